@@ -1,0 +1,211 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using MarbleLantern.Platform.Content;
+using MarbleLantern.Platform.Core;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace MarbleLantern.Platform.Graphics;
+
+/// <summary>
+/// Turns art references ("emoji:1f431", "art:door") into RGBA pixels at the size they are drawn.
+/// Parsed pictures are kept, so a second size costs only the drawing.
+/// </summary>
+public sealed class ArtRasterizer : IDisposable
+{
+    private const string EmojiPrefix = "emoji:";
+    private const string ArtPrefix = "art:";
+
+    private readonly ContentPaths _paths;
+    private readonly ILog _log;
+    private readonly Dictionary<string, Loaded?> _pictures = new(StringComparer.Ordinal);
+
+    public ArtRasterizer(ContentPaths paths, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(log);
+        _paths = paths;
+        _log = log;
+    }
+
+    /// <summary>True when <paramref name="art"/> has a known prefix and a name that stays inside its folder.</summary>
+    public static bool IsValidRef(string art)
+    {
+        if (string.IsNullOrEmpty(art))
+        {
+            return false;
+        }
+        if (art.StartsWith(EmojiPrefix, StringComparison.Ordinal))
+        {
+            // lowercase code points joined by '-', the way the Twemoji files are named
+            var name = art.AsSpan(EmojiPrefix.Length);
+            if (name.IsEmpty || name[0] == '-' || name[^1] == '-' || name.Contains("--", StringComparison.Ordinal))
+            {
+                return false;
+            }
+            foreach (var ch in name)
+            {
+                if (!(char.IsAsciiDigit(ch) || (ch >= 'a' && ch <= 'f') || ch == '-'))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+        if (art.StartsWith(ArtPrefix, StringComparison.Ordinal))
+        {
+            var name = art.AsSpan(ArtPrefix.Length);
+            if (name.IsEmpty)
+            {
+                return false;
+            }
+            foreach (var ch in name)
+            {
+                if (!(char.IsAsciiLetterOrDigit(ch) || ch == '_' || ch == '-'))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The picture's own size in SVG units (its aspect ratio is what matters); (1,1) when it cannot be read.</summary>
+    public Vector2 NaturalSize(string art)
+    {
+        var loaded = Load(art);
+        return loaded == null ? Vector2.One : loaded.Size;
+    }
+
+    /// <summary>
+    /// Draws the whole picture stretched to exactly <paramref name="width"/> x <paramref name="height"/>.
+    /// Returns straight-alpha RGBA bytes with row 0 at the top, or null when the art is missing or broken.
+    /// </summary>
+    public byte[]? Rasterize(string art, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return null;
+        }
+        var loaded = Load(art);
+        if (loaded == null)
+        {
+            return null;
+        }
+
+        // Skia draws into premultiplied pixels; reading them back as unpremultiplied converts.
+        var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(premul);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            var bounds = loaded.Picture.CullRect;
+            canvas.Scale(width / loaded.Size.X, height / loaded.Size.Y);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(loaded.Picture);
+            canvas.Flush();
+        }
+
+        var rgba = new byte[width * height * 4];
+        var straight = premul.WithAlphaType(SKAlphaType.Unpremul);
+        var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = bitmap.PeekPixels();
+            if (!pixmap.ReadPixels(straight, pin.AddrOfPinnedObject(), width * 4, 0, 0))
+            {
+                LogOnce(art, $"art '{art}': could not read back {width}x{height} pixels");
+                return null;
+            }
+        }
+        finally
+        {
+            pin.Free();
+        }
+        return rgba;
+    }
+
+    public void Dispose()
+    {
+        foreach (var loaded in _pictures.Values)
+        {
+            loaded?.Svg.Dispose();
+        }
+        _pictures.Clear();
+    }
+
+    private Loaded? Load(string art)
+    {
+        if (_pictures.TryGetValue(art, out var cached))
+        {
+            return cached;
+        }
+        // a failure is remembered too, so it is reported once and not re-read every frame
+        Loaded? loaded = null;
+        var path = PathOf(art);
+        if (path == null)
+        {
+            _log.Error($"art '{art}': not a known art reference (expected emoji:<codepoints> or art:<name>)");
+        }
+        else if (!File.Exists(path))
+        {
+            _log.Error($"art '{art}': file not found: {path}");
+        }
+        else
+        {
+            loaded = Parse(art, path);
+        }
+        _pictures[art] = loaded;
+        return loaded;
+    }
+
+    private Loaded? Parse(string art, string path)
+    {
+        var svg = new SKSvg();
+        try
+        {
+            var picture = svg.Load(path);
+            var bounds = picture?.CullRect ?? SKRect.Empty;
+            if (picture == null || bounds.Width <= 0 || bounds.Height <= 0)
+            {
+                _log.Error($"art '{art}': {path} has no drawable size");
+                svg.Dispose();
+                return null;
+            }
+            return new Loaded(svg, picture, new Vector2(bounds.Width, bounds.Height));
+        }
+#pragma warning disable CA1031 // any parse failure becomes a placeholder, never a crash
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            _log.Error($"art '{art}': cannot read {path}: {e.Message}");
+            svg.Dispose();
+            return null;
+        }
+    }
+
+    private void LogOnce(string art, string line)
+    {
+        // drop the picture so later draws take the remembered-failure path silently
+        if (_pictures.TryGetValue(art, out var loaded))
+        {
+            loaded?.Svg.Dispose();
+        }
+        _pictures[art] = null;
+        _log.Error(line);
+    }
+
+    private string? PathOf(string art)
+    {
+        if (!IsValidRef(art))
+        {
+            return null;
+        }
+        return art.StartsWith(EmojiPrefix, StringComparison.Ordinal)
+            ? Path.Combine(_paths.Emoji, art[EmojiPrefix.Length..] + ".svg")
+            : Path.Combine(_paths.Art, art[ArtPrefix.Length..] + ".svg");
+    }
+
+    private sealed record Loaded(SKSvg Svg, SKPicture Picture, Vector2 Size);
+}
