@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace MarbleLantern.Platform.Core;
+
+/// <summary>The orthographic main camera. Screen pixels have their origin at the bottom-left, y up;
+/// a screen point's z is its distance in front of the camera.</summary>
+public sealed class Camera
+{
+    public float OrthographicSize { get; set; } = 9.6f;
+    public Vector3 Position { get; set; } = new(0, 0, -10);
+    public int PixelWidth { get; set; } = 1080;
+    public int PixelHeight { get; set; } = 1920;
+
+    public float PixelsPerUnit => PixelHeight / (2f * OrthographicSize);
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var ppu = PixelsPerUnit;
+        return new Vector3(
+            ((world.X - Position.X) * ppu) + (PixelWidth / 2f),
+            ((world.Y - Position.Y) * ppu) + (PixelHeight / 2f),
+            world.Z - Position.Z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var ppu = PixelsPerUnit;
+        return new Vector3(
+            ((screen.X - (PixelWidth / 2f)) / ppu) + Position.X,
+            ((screen.Y - (PixelHeight / 2f)) / ppu) + Position.Y,
+            screen.Z + Position.Z);
+    }
+
+    /// <summary>World point to canvas pixels (origin top-left, y down) for drawing.</summary>
+    public Vector2 WorldToCanvas(Vector3 world)
+    {
+        var s = WorldToScreenPoint(world);
+        return new Vector2(s.X, PixelHeight - s.Y);
+    }
+}

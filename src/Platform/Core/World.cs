@@ -1,0 +1,496 @@
+using System.Numerics;
+using MarbleLantern.Platform.Audio;
+using MarbleLantern.Platform.Graphics;
+using MarbleLantern.Platform.Input;
+using MarbleLantern.Platform.Physics;
+using MarbleLantern.Platform.Storage;
+using MarbleLantern.Platform.Tweening;
+using MarbleLantern.Platform.UI;
+
+namespace MarbleLantern.Platform.Core;
+
+/// <summary>
+/// Owns the objects of one running game. <see cref="Step"/> runs, in order: starts of new behaviours,
+/// pointer and key input, per-frame callbacks, due timed calls, routines, fixed physics steps,
+/// tweens and skeletons, then removes destroyed objects.
+/// </summary>
+public sealed class World : IFrameLoop
+{
+    [ThreadStatic]
+    private static World? _current;
+
+    private readonly List<GameObject> _objects = [];
+    private readonly List<Behaviour> _behaviours = [];
+    private readonly List<Behaviour> _pendingStart = [];
+    private readonly List<(GameObject Target, double At)> _delayedDestroy = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly Dictionary<Type, object> _classWide = [];
+    private readonly Dictionary<Type, object> _singletons = [];
+    private readonly List<Action> _frameCallbacks = [];
+    private int _nextId;
+
+    public World(WorldServices? services = null)
+    {
+        Services = services ?? new WorldServices();
+        Timers = new Timers(this);
+        Routines = new Routines(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenManager(this);
+        Pointer = new PointerDispatcher(this);
+        _current = this;
+    }
+
+    /// <summary>The world of the running thread: what the single-instance bases look in.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("no world on this thread");
+
+    public static World? CurrentOrNull => _current;
+
+    public WorldServices Services { get; }
+    public ILog Log => Services.Log;
+    public IKeyValueStore Store => Services.Store;
+    public IAudioBackend Audio => Services.Audio;
+    public Localization Localization => Services.Localization;
+    public InputState Input => Services.Input;
+    public Camera Camera { get; } = new();
+    public Timers Timers { get; }
+    public Routines Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenManager Tweens { get; }
+    public PointerDispatcher Pointer { get; }
+    public Random Random { get; set; } = new(1);
+
+    public double Time { get; private set; }
+    public float DeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public float TimeScale { get; set; } = 1;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Keys that went down this frame.</summary>
+    public IReadOnlySet<Key> KeysDown { get; private set; } = new HashSet<Key>();
+
+    /// <summary>Exceptions thrown by behaviours; the frame goes on without them.</summary>
+    public List<string> Exceptions { get; } = [];
+
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Extra code run every frame after the per-frame callbacks (scene loaders, hosts).</summary>
+    public void OnFrame(Action callback) => _frameCallbacks.Add(callback);
+
+    public void Quit() => QuitRequested = true;
+
+    internal int NextObjectId() => ++_nextId;
+
+    // ---- objects -----------------------------------------------------------------------------
+
+    public GameObject CreateObject(string name, GameObject? parent = null, bool active = true)
+    {
+        var go = new GameObject(this, name);
+        if (!active)
+        {
+            go.SetActiveSilently(false);
+        }
+        _objects.Add(go);
+        if (parent != null)
+        {
+            go.SetParent(parent, keepWorldPosition: false);
+        }
+        return go;
+    }
+
+    /// <summary>Runs Awake and OnEnable for a freshly built active tree (templates build the whole
+    /// tree first, then wake it, so references between objects are set when Awake runs).</summary>
+    public void Wake(GameObject root)
+    {
+        if (!root.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var go in root.SelfAndDescendants().Where(g => g.ActiveInHierarchy).ToList())
+        {
+            AwakeObject(go);
+        }
+        foreach (var go in root.SelfAndDescendants().Where(g => g.ActiveInHierarchy).ToList())
+        {
+            EnableObject(go);
+        }
+    }
+
+    public IEnumerable<GameObject> FindObjectsWithTag(string tag) =>
+        _objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Tag == tag);
+
+    public GameObject? FindByName(string name) => _objects.FirstOrDefault(o => !o.IsDestroyed && o.Name == name && o.ActiveInHierarchy);
+
+    public T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { } t && t is Component { Enabled: true })
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<T> FindAll<T>(bool includeInactive = false)
+        where T : class =>
+        _objects.Where(o => !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)).SelectMany(o => o.GetComponents<T>());
+
+    /// <summary>Destroys at the end of the frame, or after <paramref name="delay"/> seconds.</summary>
+    public void Destroy(GameObject? target, float delay = 0)
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            return;
+        }
+        if (delay > 0)
+        {
+            _delayedDestroy.Add((target, Time + delay));
+            return;
+        }
+        if (!_destroyQueue.Contains(target))
+        {
+            _destroyQueue.Add(target);
+        }
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+        {
+            return;
+        }
+        if (c is Behaviour b)
+        {
+            if (c.IsActiveAndEnabled)
+            {
+                Guard(b, b.OnDisable);
+            }
+            Guard(b, b.OnDestroy);
+            Timers.Forget(b);
+            Routines.StopAll(b);
+            _behaviours.Remove(b);
+            _pendingStart.Remove(b);
+        }
+        c.IsDestroyed = true;
+        c.GameObject.RemoveComponent(c);
+        Physics.Unregister(c);
+    }
+
+    public T ClassWide<T>()
+        where T : class, new()
+    {
+        if (!_classWide.TryGetValue(typeof(T), out var v))
+        {
+            v = new T();
+            _classWide[typeof(T)] = v;
+        }
+        return (T)v;
+    }
+
+    /// <summary>Replaces the class-wide values of <typeparamref name="T"/> with fresh ones.</summary>
+    public T ResetClassWide<T>()
+        where T : class, new()
+    {
+        var v = new T();
+        _classWide[typeof(T)] = v;
+        return v;
+    }
+
+    public T? GetSingleton<T>()
+        where T : class => _singletons.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    public void SetSingleton<T>(T? value)
+        where T : class
+    {
+        if (value == null)
+        {
+            _singletons.Remove(typeof(T));
+        }
+        else
+        {
+            _singletons[typeof(T)] = value;
+        }
+    }
+
+    // ---- lifecycle plumbing ----------------------------------------------------------------
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            _behaviours.Add(b);
+        }
+        Physics.Register(c);
+        if (c.GameObject.Awoken && c.GameObject.ActiveInHierarchy && c is Behaviour nb)
+        {
+            // Added to an object that is already alive: wake at once, like AddComponent does.
+            Guard(nb, nb.Awake);
+            if (nb.Enabled && !nb.IsDestroyed)
+            {
+                Guard(nb, nb.OnEnable);
+                _pendingStart.Add(nb);
+            }
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c is not Behaviour b || !b.GameObject.ActiveInHierarchy || !b.GameObject.Awoken)
+        {
+            return;
+        }
+        if (b.Enabled)
+        {
+            Guard(b, b.OnEnable);
+            if (!b.Started && !_pendingStart.Contains(b))
+            {
+                _pendingStart.Add(b);
+            }
+        }
+        else
+        {
+            Guard(b, b.OnDisable);
+        }
+    }
+
+    internal void OnParentChanged(GameObject go)
+    {
+    }
+
+    internal void OnActivationChanged(GameObject go, bool active)
+    {
+        var tree = go.SelfAndDescendants().Where(g => g == go || g.ActiveSelf).ToList();
+        if (active)
+        {
+            foreach (var g in tree.Where(g => g.ActiveInHierarchy))
+            {
+                AwakeObject(g);
+            }
+            foreach (var g in tree.Where(g => g.ActiveInHierarchy))
+            {
+                EnableObject(g);
+            }
+        }
+        else
+        {
+            foreach (var g in tree)
+            {
+                if (!g.Awoken)
+                {
+                    continue;
+                }
+                foreach (var b in g.Components.OfType<Behaviour>().Where(b => b.Enabled).ToList())
+                {
+                    Guard(b, b.OnDisable);
+                }
+            }
+        }
+    }
+
+    private void AwakeObject(GameObject go)
+    {
+        if (go.Awoken)
+        {
+            return;
+        }
+        go.Awoken = true;
+        foreach (var b in go.Components.OfType<Behaviour>().ToList())
+        {
+            if (!b.IsDestroyed)
+            {
+                Guard(b, b.Awake);
+            }
+        }
+    }
+
+    private void EnableObject(GameObject go)
+    {
+        foreach (var b in go.Components.OfType<Behaviour>().Where(b => b.Enabled && !b.IsDestroyed).ToList())
+        {
+            Guard(b, b.OnEnable);
+            if (!b.Started && !_pendingStart.Contains(b))
+            {
+                _pendingStart.Add(b);
+            }
+        }
+    }
+
+    internal void Guard(Behaviour owner, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            ReportException(owner, ex);
+        }
+    }
+
+    internal void ReportException(Component? owner, Exception ex)
+    {
+        var line = $"exception in {owner}: {ex.GetType().Name}: {ex.Message}";
+        Exceptions.Add(line + Environment.NewLine + ex.StackTrace);
+        Log.Error(line);
+    }
+
+    // ---- stepping ------------------------------------------------------------------------
+
+    public void Step(float dt)
+    {
+        _current = this;
+        DeltaTime = Math.Max(0, dt) * TimeScale;
+        Time += DeltaTime;
+        FrameCount++;
+
+        RunStarts();
+
+        KeysDown = Input.TakeKeys();
+        Pointer.Dispatch(Input);
+
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b.Started && b.IsActiveAndEnabled)
+            {
+                Guard(b, b.Update);
+            }
+        }
+        foreach (var cb in _frameCallbacks.ToArray())
+        {
+            try
+            {
+                cb();
+            }
+            catch (Exception ex)
+            {
+                ReportException(null, ex);
+            }
+        }
+
+        Timers.RunDue();
+        Routines.Tick();
+        Physics.Advance(DeltaTime);
+        Tweens.Tick(DeltaTime);
+        foreach (var s in FindAll<IAnimated>().ToArray())
+        {
+            s.Animate(DeltaTime);
+        }
+        Audio.Update(dt);
+        ProcessDestroys();
+    }
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (b.Started || b.IsDestroyed)
+                {
+                    continue;
+                }
+                if (!b.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                b.Started = true;
+                Guard(b, b.Start);
+            }
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        for (var i = _delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroy[i].At <= Time + 1e-9)
+            {
+                Destroy(_delayedDestroy[i].Target);
+                _delayedDestroy.RemoveAt(i);
+            }
+        }
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+        var queue = _destroyQueue.ToArray();
+        _destroyQueue.Clear();
+        foreach (var root in queue)
+        {
+            DestroyNow(root);
+        }
+    }
+
+    /// <summary>Destroys a tree immediately (scene switches use this; game code uses <see cref="Destroy"/>).</summary>
+    public void DestroyNow(GameObject root)
+    {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
+        var tree = root.SelfAndDescendants().ToList();
+        foreach (var go in tree)
+        {
+            foreach (var c in go.Components.ToList())
+            {
+                if (c is Behaviour b && go.Awoken)
+                {
+                    if (b.IsActiveAndEnabled)
+                    {
+                        Guard(b, b.OnDisable);
+                    }
+                    Guard(b, b.OnDestroy);
+                }
+                if (c is Behaviour bb)
+                {
+                    Timers.Forget(bb);
+                    Routines.StopAll(bb);
+                    _behaviours.Remove(bb);
+                    _pendingStart.Remove(bb);
+                }
+                c.IsDestroyed = true;
+                Physics.Unregister(c);
+            }
+        }
+        root.Parent?.DetachChild(root);
+        foreach (var go in tree)
+        {
+            go.IsDestroyed = true;
+            Tweens.KillAll(go);
+            _objects.Remove(go);
+        }
+    }
+
+    // ---- drawing -----------------------------------------------------------------------------
+
+    public void Render(ICanvas canvas)
+    {
+        _current = this;
+        WorldRenderer.Render(this, canvas);
+    }
+
+    /// <summary>The application gained or lost focus.</summary>
+    public void SetFocus(bool focus)
+    {
+        foreach (var b in _behaviours.ToArray())
+        {
+            if (b.IsActiveAndEnabled)
+            {
+                Guard(b, () => b.OnApplicationFocus(focus));
+            }
+        }
+    }
+
+    /// <summary>Screen pixels (origin bottom-left, y up) to a world point on the z = 0 plane.</summary>
+    public Vector3 ScreenToWorld(Vector2 screen) => Camera.ScreenToWorldPoint(new Vector3(screen, -Camera.Position.Z));
+}
+
+/// <summary>Things advanced once a frame after tweens (skeletons, frame animators).</summary>
+public interface IAnimated
+{
+    void Animate(float dt);
+}

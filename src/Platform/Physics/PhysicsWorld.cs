@@ -1,0 +1,231 @@
+using System.Numerics;
+using MarbleLantern.Platform.Core;
+
+namespace MarbleLantern.Platform.Physics;
+
+/// <summary>Fixed-step 2D physics: gravity bodies, trigger reports, point and circle queries.
+/// Deterministic: colliders are visited in creation order.</summary>
+public sealed class PhysicsWorld
+{
+    public const float FixedStep = 0.02f;
+    public const float Gravity = -9.81f;
+
+    private readonly World _world;
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly HashSet<(Collider, Collider)> _touching = [];
+    private readonly bool[,] _ignore = new bool[32, 32];
+    private float _accumulator;
+
+    internal PhysicsWorld(World world) => _world = world;
+
+    public int StepsRun { get; private set; }
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> meet.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        _ignore[a, b] = ignore;
+        _ignore[b, a] = ignore;
+    }
+
+    public bool LayersMeet(int a, int b) => !_ignore[a, b];
+
+    internal void Register(Component c)
+    {
+        switch (c)
+        {
+            case Collider col:
+                _colliders.Add(col);
+                break;
+            case Rigidbody rb:
+                _bodies.Add(rb);
+                break;
+        }
+    }
+
+    internal void Unregister(Component c)
+    {
+        switch (c)
+        {
+            case Collider col:
+                _colliders.Remove(col);
+                _touching.RemoveWhere(p => p.Item1 == col || p.Item2 == col);
+                break;
+            case Rigidbody rb:
+                _bodies.Remove(rb);
+                break;
+        }
+    }
+
+    private static bool Live(Collider c) => c.IsActiveAndEnabled;
+
+    internal void Advance(float dt)
+    {
+        _accumulator += dt;
+        // Guard against a spiral after a long stall.
+        _accumulator = MathF.Min(_accumulator, FixedStep * 10);
+        while (_accumulator >= FixedStep - 1e-6f)
+        {
+            _accumulator -= FixedStep;
+            FixedUpdate();
+        }
+    }
+
+    /// <summary>One fixed step: move bodies, then report trigger contacts.</summary>
+    public void FixedUpdate()
+    {
+        StepsRun++;
+        foreach (var rb in _bodies.ToArray())
+        {
+            if (rb.IsActiveAndEnabled && rb.Simulated && rb.BodyType == BodyType.Dynamic)
+            {
+                MoveBody(rb);
+            }
+        }
+        ReportTriggers();
+    }
+
+    private void MoveBody(Rigidbody rb)
+    {
+        var go = rb.GameObject;
+        rb.Velocity += new Vector2(0, Gravity * rb.GravityScale * FixedStep);
+        var p = go.Position;
+        var next = p + new Vector3(rb.Velocity * FixedStep, 0);
+        var own = go.GetComponents<Collider>().FirstOrDefault(c => !c.IsTrigger && Live(c));
+        rb.IsGrounded = false;
+        if (own != null && rb.Velocity.Y < 0)
+        {
+            var b = own.Bounds;
+            var bottom = b.Min.Y;
+            var dy = next.Y - p.Y;
+            foreach (var other in _colliders)
+            {
+                if (other == own || other.IsTrigger || !Live(other) || other.GameObject == go || !LayersMeet(go.Layer, other.GameObject.Layer))
+                {
+                    continue;
+                }
+                if (other.GameObject.GetComponent<Rigidbody>() is { BodyType: BodyType.Dynamic })
+                {
+                    continue;
+                }
+                var ob = other.Bounds;
+                if (b.Max.X <= ob.Min.X || b.Min.X >= ob.Max.X)
+                {
+                    continue;
+                }
+                // Land when this step would carry the bottom through the top of a solid.
+                if (bottom >= ob.Max.Y - 0.001f && bottom + dy <= ob.Max.Y)
+                {
+                    next.Y = p.Y + (ob.Max.Y - bottom);
+                    rb.Velocity = new Vector2(rb.Velocity.X, 0);
+                    rb.IsGrounded = true;
+                    foreach (var beh in go.GetComponents<Behaviour>().ToArray())
+                    {
+                        _world.Guard(beh, () => beh.OnCollisionEnter(other));
+                    }
+                    foreach (var beh in other.GameObject.GetComponents<Behaviour>().ToArray())
+                    {
+                        _world.Guard(beh, () => beh.OnCollisionEnter(own));
+                    }
+                    break;
+                }
+            }
+        }
+        go.Position = next;
+    }
+
+    private void ReportTriggers()
+    {
+        var now = new HashSet<(Collider, Collider)>();
+        var live = _colliders.Where(Live).ToArray();
+        for (var i = 0; i < live.Length; i++)
+        {
+            for (var j = i + 1; j < live.Length; j++)
+            {
+                var a = live[i];
+                var b = live[j];
+                if ((!a.IsTrigger && !b.IsTrigger) || a.GameObject == b.GameObject || !LayersMeet(a.GameObject.Layer, b.GameObject.Layer))
+                {
+                    continue;
+                }
+                if (a.Overlaps(b))
+                {
+                    now.Add((a, b));
+                }
+            }
+        }
+        foreach (var pair in now)
+        {
+            var entered = _touching.Add(pair);
+            Send(pair.Item1, pair.Item2, entered ? Contact.Enter : Contact.Stay);
+            Send(pair.Item2, pair.Item1, entered ? Contact.Enter : Contact.Stay);
+        }
+        foreach (var pair in _touching.Where(p => !now.Contains(p)).ToList())
+        {
+            _touching.Remove(pair);
+            Send(pair.Item1, pair.Item2, Contact.Exit);
+            Send(pair.Item2, pair.Item1, Contact.Exit);
+        }
+    }
+
+    private enum Contact
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    private void Send(Collider self, Collider other, Contact kind)
+    {
+        if (self.IsDestroyed || other.IsDestroyed)
+        {
+            return;
+        }
+        foreach (var b in self.GameObject.GetComponents<Behaviour>().ToArray())
+        {
+            if (!b.IsActiveAndEnabled && kind != Contact.Exit)
+            {
+                continue;
+            }
+            switch (kind)
+            {
+                case Contact.Enter:
+                    _world.Guard(b, () => b.OnTriggerEnter(other));
+                    break;
+                case Contact.Stay:
+                    _world.Guard(b, () => b.OnTriggerStay(other));
+                    break;
+                default:
+                    _world.Guard(b, () => b.OnTriggerExit(other));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The colliders under a world point, topmost first (highest sorting order, then newest).</summary>
+    public IReadOnlyList<Collider> RaycastPoint(Vector2 point, int layerMask = ~0)
+    {
+        var hits = _colliders.Where(c => Live(c) && (layerMask & (1 << c.GameObject.Layer)) != 0 && c.OverlapPoint(point)).ToList();
+        hits.Sort((a, b) =>
+        {
+            var oa = SortingOf(a.GameObject);
+            var ob = SortingOf(b.GameObject);
+            return oa != ob ? ob.CompareTo(oa) : b.GameObject.Id.CompareTo(a.GameObject.Id);
+        });
+        return hits;
+    }
+
+    /// <summary>The first collider under a point (a ray cast along z).</summary>
+    public Collider? Raycast(Vector2 point, int layerMask = ~0) => RaycastPoint(point, layerMask).FirstOrDefault();
+
+    public IReadOnlyList<Collider> OverlapCircleAll(Vector2 center, float radius, int layerMask = ~0) =>
+        _colliders.Where(c => Live(c) && (layerMask & (1 << c.GameObject.Layer)) != 0 && c.OverlapCircle(center, radius)).ToList();
+
+    public Collider? OverlapCircle(Vector2 center, float radius, int layerMask = ~0) => OverlapCircleAll(center, radius, layerMask).FirstOrDefault();
+
+    private static int SortingOf(GameObject go)
+    {
+        var r = go.GetComponent<Graphics.Renderer>() ?? go.GetComponentInChildren<Graphics.Renderer>();
+        return r?.SortingOrder ?? int.MinValue;
+    }
+}

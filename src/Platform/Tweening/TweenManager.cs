@@ -1,0 +1,214 @@
+using System.Numerics;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+
+namespace MarbleLantern.Platform.Tweening;
+
+public enum LoopType
+{
+    Restart,
+    Yoyo,
+}
+
+/// <summary>One running tween: drives a value from 0 to 1 over its duration through an easing.</summary>
+public sealed class Tween
+{
+    internal Tween(GameObject? target, float duration, Action<float> apply)
+    {
+        Target = target;
+        Duration = Math.Max(0.0001f, duration);
+        Apply = apply;
+    }
+
+    public GameObject? Target { get; }
+    public float Duration { get; }
+    public float Elapsed { get; private set; }
+    public bool IsDone { get; private set; }
+    internal Action<float> Apply { get; }
+    internal Ease EaseKind { get; private set; } = Ease.OutQuad;
+    internal float DelaySeconds { get; private set; }
+    internal int Loops { get; private set; } = 1;
+    internal LoopType LoopKind { get; private set; } = LoopType.Restart;
+    internal Action? Completed { get; private set; }
+    internal Action? Started { get; private set; }
+    private int _loopsDone;
+    private bool _began;
+
+    public Tween SetEase(Ease ease)
+    {
+        EaseKind = ease;
+        return this;
+    }
+
+    public Tween SetDelay(float seconds)
+    {
+        DelaySeconds = seconds;
+        return this;
+    }
+
+    /// <summary>-1 loops forever.</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Loops = loops;
+        LoopKind = type;
+        return this;
+    }
+
+    public Tween OnComplete(Action action)
+    {
+        Completed = action;
+        return this;
+    }
+
+    public Tween OnStart(Action action)
+    {
+        Started = action;
+        return this;
+    }
+
+    public void Kill() => IsDone = true;
+
+    /// <summary>Jumps back to the start (used to replay a popup's animation).</summary>
+    public void Restart()
+    {
+        Elapsed = 0;
+        _loopsDone = 0;
+        IsDone = false;
+        _began = false;
+    }
+
+    internal void Tick(float dt)
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        if (Target != null && (Target.IsDestroyed || !Target.ActiveInHierarchy))
+        {
+            if (Target.IsDestroyed)
+            {
+                IsDone = true;
+            }
+            return;
+        }
+        if (DelaySeconds > 0)
+        {
+            var used = Math.Min(DelaySeconds, dt);
+            DelaySeconds -= used;
+            dt -= used;
+            if (DelaySeconds > 0)
+            {
+                return;
+            }
+        }
+        if (!_began)
+        {
+            _began = true;
+            Started?.Invoke();
+            Apply(Easing.Apply(EaseKind, 0));
+        }
+        Elapsed += dt;
+        while (Elapsed >= Duration)
+        {
+            _loopsDone++;
+            if (Loops >= 0 && _loopsDone >= Loops)
+            {
+                Apply(Sample(1));
+                IsDone = true;
+                Completed?.Invoke();
+                return;
+            }
+            Elapsed -= Duration;
+        }
+        Apply(Sample(Elapsed / Duration));
+    }
+
+    private float Sample(float t)
+    {
+        if (LoopKind == LoopType.Yoyo && _loopsDone % 2 == 1)
+        {
+            t = 1 - t;
+        }
+        return Easing.Apply(EaseKind, t);
+    }
+}
+
+/// <summary>Tweens of position, scale and colour (and any value), advanced once a frame.</summary>
+public sealed class TweenManager
+{
+    private readonly List<Tween> _tweens = [];
+
+    internal TweenManager(World world) => _ = world;
+
+    public int Count => _tweens.Count(t => !t.IsDone);
+
+    public Tween Value(GameObject? target, float duration, Action<float> apply)
+    {
+        var t = new Tween(target, duration, apply);
+        _tweens.Add(t);
+        return t;
+    }
+
+    public Tween MoveTo(GameObject target, Vector3 to, float duration)
+    {
+        Vector3? from = null;
+        return Value(target, duration, s =>
+        {
+            from ??= target.Position;
+            target.Position = Vector3.Lerp(from.Value, to, s);
+        });
+    }
+
+    public Tween MoveLocal(GameObject target, Vector3 from, Vector3 to, float duration) =>
+        Value(target, duration, s => target.LocalPosition = Vector3.Lerp(from, to, s));
+
+    public Tween ScaleTo(GameObject target, Vector3 to, float duration)
+    {
+        Vector3? from = null;
+        return Value(target, duration, s =>
+        {
+            from ??= target.LocalScale;
+            target.LocalScale = Vector3.Lerp(from.Value, to, s);
+        });
+    }
+
+    public Tween RotateTo(GameObject target, float toDegrees, float duration)
+    {
+        float? from = null;
+        return Value(target, duration, s =>
+        {
+            from ??= target.LocalRotation;
+            target.LocalRotation = from.Value + ((toDegrees - from.Value) * s);
+        });
+    }
+
+    public Tween ColorTo(IColored target, Color to, float duration)
+    {
+        Color? from = null;
+        return Value((target as Component)?.GameObject, duration, s =>
+        {
+            from ??= target.Color;
+            target.Color = Color.Lerp(from.Value, to, s);
+        });
+    }
+
+    public void KillAll(GameObject target)
+    {
+        foreach (var t in _tweens)
+        {
+            if (t.Target == target)
+            {
+                t.Kill();
+            }
+        }
+    }
+
+    internal void Tick(float dt)
+    {
+        foreach (var t in _tweens.ToArray())
+        {
+            t.Tick(dt);
+        }
+        _tweens.RemoveAll(t => t.IsDone);
+    }
+}
