@@ -1,0 +1,73 @@
+using System.Reflection;
+using MarbleLantern.Platform.Core;
+
+namespace MarbleLantern.Platform.Content;
+
+/// <summary>The classes a template may name. Only these can be created from data.</summary>
+public sealed class ComponentRegistry
+{
+    private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
+
+    public void Register(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+        {
+            throw new ArgumentException($"{type.Name} cannot be created from a template", nameof(type));
+        }
+        _types[type.Name] = type;
+    }
+
+    public void Register<T>()
+        where T : Component, new() => Register(typeof(T));
+
+    /// <summary>Registers every public concrete behaviour of an assembly.</summary>
+    public void RegisterAssembly(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        foreach (var t in assembly.GetExportedTypes())
+        {
+            if (typeof(Behaviour).IsAssignableFrom(t) && !t.IsAbstract && !t.IsGenericTypeDefinition && t.GetConstructor(Type.EmptyTypes) != null)
+            {
+                _types[t.Name] = t;
+            }
+        }
+    }
+
+    public bool TryGet(string name, out Type type) => _types.TryGetValue(name, out type!);
+
+    public IEnumerable<string> Names => _types.Keys;
+}
+
+/// <summary>Settable members of a component that a template may set, by their own names.</summary>
+public static class TemplateFields
+{
+    public static MemberInfo? Find(Type type, string name)
+    {
+        var f = type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        if (f != null && !f.IsInitOnly)
+        {
+            return f;
+        }
+        var p = type.GetProperty(name, BindingFlags.Public | BindingFlags.Instance);
+        return p is { CanWrite: true } && p.SetMethod!.IsPublic ? p : null;
+    }
+
+    public static Type TypeOf(MemberInfo m) => m is FieldInfo f ? f.FieldType : ((PropertyInfo)m).PropertyType;
+
+    public static void Set(MemberInfo m, object target, object? value)
+    {
+        if (m is FieldInfo f)
+        {
+            f.SetValue(target, value);
+        }
+        else
+        {
+            ((PropertyInfo)m).SetValue(target, value);
+        }
+    }
+
+    public static IEnumerable<string> Settable(Type type) =>
+        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly).Select(f => f.Name)
+            .Concat(type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.CanWrite && p.SetMethod!.IsPublic && p.DeclaringType != typeof(Component)).Select(p => p.Name));
+}

@@ -1,0 +1,567 @@
+using System.Collections;
+using System.Numerics;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+using MarbleLantern.Platform.Physics;
+using MarbleLantern.Platform.Tweening;
+using YamlDotNet.RepresentationModel;
+
+namespace MarbleLantern.Platform.Content;
+
+/// <summary>Creates the animated figure of an object from a rig name (the skeleton runtime plugs in here).</summary>
+public interface IRigProvider
+{
+    Type ComponentType { get; }
+    string? Check(string rig, string? skin);
+    Component Create(string rig, string? skin);
+}
+
+/// <summary>Reads template files and checks them fully, so creating objects from them later cannot fail.</summary>
+public sealed class TemplateLoader
+{
+    private static readonly string[] ObjectKeys =
+    [
+        "name", "tag", "layer", "active", "at", "rotation", "scale", "art", "size", "sorting", "color", "flip", "masked",
+        "mask", "shape", "collider", "body", "rig", "skin", "tween", "text", "components", "children",
+    ];
+
+    public TemplateLoader(ComponentRegistry registry, IRigProvider? rigs = null, Func<string, bool>? artExists = null)
+    {
+        Registry = registry;
+        Rigs = rigs;
+        ArtExists = artExists;
+    }
+
+    public ComponentRegistry Registry { get; }
+    public IRigProvider? Rigs { get; }
+    public Func<string, bool>? ArtExists { get; }
+
+    public Template Load(string path) => Parse(path, File.ReadAllText(path));
+
+    public Template Parse(string file, string text)
+    {
+        var y = new YamlNodes(file);
+        var rootNode = YamlNodes.LoadRoot(file, text) ?? throw new ContentError(file, 1, "(file)", "the file is empty");
+        var map = y.Map(rootNode, "(file)");
+        var fields = y.Fields(map, "a template", "title", "space", "objects", "components", "solution", "expect", "cases", "at");
+        var ui = fields.TryGetValue("space", out var spaceNode) && y.Str(spaceNode, "space") switch
+        {
+            "ui" => true,
+            "world" => false,
+            _ => throw y.Error(spaceNode, "space", "expected 'world' or 'ui'"),
+        };
+        var root = new ObjectSpec { Name = Path.GetFileNameWithoutExtension(file), Line = 1 };
+        if (fields.TryGetValue("objects", out var objs))
+        {
+            foreach (var o in y.Seq(objs, "objects").Children)
+            {
+                root.Children.Add(ParseObject(y, o));
+            }
+        }
+        if (fields.TryGetValue("components", out var comps))
+        {
+            ParseComponents(y, comps, root);
+        }
+        var template = new Template
+        {
+            File = file,
+            Root = root,
+            InterfaceSpace = ui,
+            Title = fields.TryGetValue("title", out var t) ? y.Str(t, "title") : null,
+        };
+        var names = CheckNames(y, template);
+        CheckReferences(y, template, names);
+        if (fields.TryGetValue("solution", out var sol))
+        {
+            var expect = fields.TryGetValue("expect", out var e) ? ParseOutcome(y, e) : Outcome.Win;
+            template.Cases.Add(new SolutionCase("solution", ParseSteps(y, sol, names), expect));
+        }
+        if (fields.TryGetValue("cases", out var cases))
+        {
+            foreach (var c in y.Seq(cases, "cases").Children)
+            {
+                var cf = y.Fields(y.Map(c, "cases"), "a case", "name", "steps", "expect");
+                if (!cf.TryGetValue("steps", out var steps))
+                {
+                    throw y.Error(c, "steps", "a case needs its steps");
+                }
+                template.Cases.Add(new SolutionCase(
+                    cf.TryGetValue("name", out var n) ? y.Str(n, "name") : $"case at line {YamlNodes.LineOf(c)}",
+                    ParseSteps(y, steps, names),
+                    cf.TryGetValue("expect", out var ce) ? ParseOutcome(y, ce) : Outcome.None));
+            }
+        }
+        return template;
+    }
+
+    private static Outcome ParseOutcome(YamlNodes y, YamlNode n) => y.Str(n, "expect") switch
+    {
+        "win" => Outcome.Win,
+        "lose" => Outcome.Lose,
+        "none" => Outcome.None,
+        _ => throw y.Error(n, "expect", "expected win, lose or none"),
+    };
+
+    private ObjectSpec ParseObject(YamlNodes y, YamlNode node)
+    {
+        var map = y.Map(node, "objects");
+        var f = y.Fields(map, "an object", ObjectKeys);
+        if (!f.TryGetValue("name", out var nameNode))
+        {
+            throw y.Error(node, "name", "every object needs a name");
+        }
+        var spec = new ObjectSpec { Name = y.Str(nameNode, "name"), Line = YamlNodes.LineOf(node) };
+        foreach (var (key, v) in f)
+        {
+            switch (key)
+            {
+                case "tag": spec.Tag = y.Str(v, key); break;
+                case "layer":
+                    spec.Layer = y.Int(v, key);
+                    if (spec.Layer is < 0 or > 31)
+                    {
+                        throw y.Error(v, key, "layers are 0 to 31");
+                    }
+                    break;
+                case "active": spec.Active = y.Bool(v, key); break;
+                case "at": spec.At = y.Vec3(v, key); break;
+                case "rotation": spec.Rotation = y.Float(v, key); break;
+                case "scale":
+                    var s = y.Vec2(v, key);
+                    spec.Scale = new Vector3(s, 1);
+                    break;
+                case "art":
+                    spec.Art = y.Str(v, key);
+                    if (!ArtRef.IsValid(spec.Art))
+                    {
+                        throw y.Error(v, key, $"'{spec.Art}' is not an art reference (emoji:CODE or art:NAME)");
+                    }
+                    if (ArtExists != null && !ArtExists(spec.Art))
+                    {
+                        throw y.Error(v, key, $"no picture '{spec.Art}'");
+                    }
+                    break;
+                case "size": spec.Size = y.Vec2(v, key); break;
+                case "sorting": spec.Sorting = y.Int(v, key); break;
+                case "color": spec.Color = y.Color(v, key); break;
+                case "flip": spec.FlipX = y.Bool(v, key); break;
+                case "masked": spec.Masked = y.Bool(v, key); break;
+                case "mask": spec.Mask = y.Float(v, key); break;
+                case "shape": spec.Shape = ParseShape(y, v); break;
+                case "collider": spec.Collider = ParseCollider(y, v); break;
+                case "body": spec.Body = ParseBody(y, v); break;
+                case "rig": spec.Rig = y.Str(v, key); break;
+                case "skin": spec.Skin = y.Str(v, key); break;
+                case "tween": spec.Tween = ParseTween(y, v); break;
+                case "text": spec.Text = ParseText(y, v); break;
+                case "components": ParseComponents(y, v, spec); break;
+                case "children":
+                    foreach (var c in y.Seq(v, key).Children)
+                    {
+                        spec.Children.Add(ParseObject(y, c));
+                    }
+                    break;
+            }
+        }
+        if (spec.Rig != null)
+        {
+            if (Rigs == null)
+            {
+                throw y.Error(map, "rig", "no rigs are available here");
+            }
+            var problem = Rigs.Check(spec.Rig, spec.Skin);
+            if (problem != null)
+            {
+                throw y.Error(f["rig"], "rig", problem);
+            }
+        }
+        else if (spec.Skin != null)
+        {
+            throw y.Error(f["skin"], "skin", "a skin needs a rig");
+        }
+        return spec;
+    }
+
+    private static ShapeSpec ParseShape(YamlNodes y, YamlNode v)
+    {
+        var f = y.Fields(y.Map(v, "shape"), "a shape", "circle", "box", "color", "radius");
+        var color = f.TryGetValue("color", out var c) ? y.Color(c, "shape.color") : Color.White;
+        if (f.TryGetValue("circle", out var r))
+        {
+            var d = y.Float(r, "shape.circle") * 2;
+            return new ShapeSpec(true, new Vector2(d, d), color, 0);
+        }
+        if (f.TryGetValue("box", out var b))
+        {
+            return new ShapeSpec(false, y.Vec2(b, "shape.box"), color, f.TryGetValue("radius", out var rr) ? y.Float(rr, "shape.radius") : 0);
+        }
+        throw y.Error(v, "shape", "give circle: RADIUS or box: [W, H]");
+    }
+
+    private static ColliderSpec ParseCollider(YamlNodes y, YamlNode v)
+    {
+        var f = y.Fields(y.Map(v, "collider"), "a collider", "circle", "box", "trigger", "offset");
+        var trigger = f.TryGetValue("trigger", out var t) && y.Bool(t, "collider.trigger");
+        var offset = f.TryGetValue("offset", out var o) ? y.Vec2(o, "collider.offset") : Vector2.Zero;
+        if (f.TryGetValue("circle", out var c))
+        {
+            var r = y.Float(c, "collider.circle");
+            return r > 0 ? new ColliderSpec(r, null, trigger, offset) : throw y.Error(c, "collider.circle", "the radius must be positive");
+        }
+        if (f.TryGetValue("box", out var b))
+        {
+            var s = y.Vec2(b, "collider.box");
+            return s.X > 0 && s.Y > 0 ? new ColliderSpec(null, s, trigger, offset) : throw y.Error(b, "collider.box", "the size must be positive");
+        }
+        throw y.Error(v, "collider", "give circle: RADIUS or box: [W, H]");
+    }
+
+    private static BodySpec ParseBody(YamlNodes y, YamlNode v)
+    {
+        var f = y.Fields(y.Map(v, "body"), "a body", "type", "gravity");
+        var type = f.TryGetValue("type", out var t) ? ParseEnum<BodyType>(y, t, "body.type") : BodyType.Dynamic;
+        return new BodySpec(type, f.TryGetValue("gravity", out var g) ? y.Float(g, "body.gravity") : 1);
+    }
+
+    private static TweenSpec ParseTween(YamlNodes y, YamlNode v)
+    {
+        var f = y.Fields(y.Map(v, "tween"), "a tween", "to", "duration", "loop", "yoyo", "ease", "delay", "fade");
+        if (!f.TryGetValue("to", out var to))
+        {
+            throw y.Error(v, "tween.to", "a tween needs its destination");
+        }
+        return new TweenSpec(
+            y.Vec3(to, "tween.to"),
+            f.TryGetValue("duration", out var d) ? y.Float(d, "tween.duration") : 1.2f,
+            f.TryGetValue("loop", out var l) && y.Bool(l, "tween.loop"),
+            f.TryGetValue("yoyo", out var yo) && y.Bool(yo, "tween.yoyo"),
+            f.TryGetValue("ease", out var e) ? ParseEnum<Ease>(y, e, "tween.ease") : Ease.InOutSine,
+            f.TryGetValue("delay", out var de) ? y.Float(de, "tween.delay") : 0,
+            f.TryGetValue("fade", out var fa) ? y.Float(fa, "tween.fade") : null);
+    }
+
+    private static TextSpec ParseText(YamlNodes y, YamlNode v)
+    {
+        if (v is YamlScalarNode)
+        {
+            return new TextSpec(null, y.Str(v, "text"), 0.6f, Color.FromHex("#243047"));
+        }
+        var f = y.Fields(y.Map(v, "text"), "a text", "key", "value", "size", "color");
+        return new TextSpec(
+            f.TryGetValue("key", out var k) ? y.Str(k, "text.key") : null,
+            f.TryGetValue("value", out var t) ? y.Str(t, "text.value") : null,
+            f.TryGetValue("size", out var s) ? y.Float(s, "text.size") : 0.6f,
+            f.TryGetValue("color", out var c) ? y.Color(c, "text.color") : Color.FromHex("#243047"));
+    }
+
+    private static T ParseEnum<T>(YamlNodes y, YamlNode n, string field)
+        where T : struct, Enum
+    {
+        var s = y.Str(n, field);
+        return Enum.TryParse<T>(s, true, out var v) && Enum.IsDefined(v)
+            ? v
+            : throw y.Error(n, field, $"'{s}' is not one of {string.Join(", ", Enum.GetNames<T>())}");
+    }
+
+    private void ParseComponents(YamlNodes y, YamlNode v, ObjectSpec spec)
+    {
+        foreach (var item in y.Seq(v, "components").Children)
+        {
+            var map = y.Map(item, "components");
+            if (map.Children.Count != 1)
+            {
+                throw y.Error(item, "components", "each entry is one class name with its fields");
+            }
+            var (k, body) = map.Children.First();
+            var typeName = y.Str(k, "components");
+            if (!Registry.TryGet(typeName, out var type))
+            {
+                throw y.Error(k, typeName, "unknown class");
+            }
+            var comp = new ComponentSpec { Type = type, Line = YamlNodes.LineOf(k) };
+            if (body is YamlMappingNode fields)
+            {
+                foreach (var (fk, fv) in fields.Children)
+                {
+                    var fieldName = y.Str(fk, typeName);
+                    var member = TemplateFields.Find(type, fieldName)
+                        ?? throw y.Error(fk, fieldName, $"{typeName} has no such field");
+                    comp.Fields.Add(new FieldBinding(member, TemplateFields.TypeOf(member), fv, fieldName));
+                }
+            }
+            else if (body is not YamlScalarNode { Value: null or "" })
+            {
+                throw y.Error(body, typeName, "expected the fields as a mapping");
+            }
+            spec.Components.Add(comp);
+        }
+    }
+
+    // ---- checks -----------------------------------------------------------------------------
+
+    private static Dictionary<string, ObjectSpec> CheckNames(YamlNodes y, Template t)
+    {
+        var names = new Dictionary<string, ObjectSpec>(StringComparer.Ordinal);
+        foreach (var o in All(t.Root).Skip(1))
+        {
+            if (!names.TryAdd(o.Name, o))
+            {
+                throw new ContentError(y.File, o.Line, "name", $"the name '{o.Name}' is used twice");
+            }
+        }
+        return names;
+    }
+
+    internal static IEnumerable<ObjectSpec> All(ObjectSpec root)
+    {
+        yield return root;
+        foreach (var c in root.Children)
+        {
+            foreach (var d in All(c))
+            {
+                yield return d;
+            }
+        }
+    }
+
+    /// <summary>The component types an object will carry once created.</summary>
+    internal IEnumerable<Type> TypesOf(ObjectSpec o, bool ui)
+    {
+        yield return typeof(GameObject);
+        if (o.Art != null)
+        {
+            yield return ui ? typeof(UI.UiImage) : typeof(SpriteRenderer);
+        }
+        if (o.Text != null)
+        {
+            yield return typeof(UI.UiText);
+        }
+        if (o.Shape != null)
+        {
+            yield return ui ? typeof(UI.UiImage) : typeof(ShapeRenderer);
+        }
+        if (o.Collider != null)
+        {
+            yield return o.Collider.Circle != null ? typeof(CircleCollider) : typeof(BoxCollider);
+        }
+        if (o.Body != null)
+        {
+            yield return typeof(Rigidbody);
+        }
+        if (o.Mask != null)
+        {
+            yield return typeof(SpriteMask);
+        }
+        if (o.Rig != null && Rigs != null)
+        {
+            yield return Rigs.ComponentType;
+        }
+        foreach (var c in o.Components)
+        {
+            yield return c.Type;
+        }
+    }
+
+    private void CheckReferences(YamlNodes y, Template t, Dictionary<string, ObjectSpec> names)
+    {
+        foreach (var o in All(t.Root))
+        {
+            foreach (var c in o.Components)
+            {
+                foreach (var f in c.Fields)
+                {
+                    ValueConverter.Convert(y, f.ValueType, f.Node, f.Name, name =>
+                    {
+                        if (!names.TryGetValue(name, out var target) && name != "self")
+                        {
+                            throw y.Error(f.Node, f.Name, $"no object named '{name}' in this template");
+                        }
+                        return target ?? o;
+                    }, (target, type) => TypesOf((ObjectSpec)target, t.InterfaceSpace).Any(type.IsAssignableFrom), validateOnly: true);
+                }
+            }
+        }
+    }
+
+    private List<SolutionStep> ParseSteps(YamlNodes y, YamlNode node, Dictionary<string, ObjectSpec> names)
+    {
+        var steps = new List<SolutionStep>();
+        foreach (var item in y.Seq(node, "solution").Children)
+        {
+            var map = y.Map(item, "solution");
+            if (map.Children.Count != 1)
+            {
+                throw y.Error(item, "solution", "each step is one action (press, move, release, drag, tap, wait, hold, button)");
+            }
+            var (k, v) = map.Children.First();
+            var kind = y.Str(k, "solution");
+            var line = YamlNodes.LineOf(item);
+            (string?, Vector2?) Where(YamlNode n, string field)
+            {
+                if (n is YamlScalarNode)
+                {
+                    var name = y.Str(n, field);
+                    if (!names.ContainsKey(name))
+                    {
+                        throw y.Error(n, field, $"no object named '{name}' in this template");
+                    }
+                    return (name, null);
+                }
+                return (null, y.Vec2(n, field));
+            }
+            switch (kind)
+            {
+                case "press" or "move" or "tap":
+                    {
+                        var (tg, pt) = Where(v, kind);
+                        steps.Add(new SolutionStep(kind, line) { Target = tg, Point = pt });
+                        break;
+                    }
+                case "release":
+                    steps.Add(new SolutionStep(kind, line));
+                    break;
+                case "wait" or "hold":
+                    steps.Add(new SolutionStep(kind, line) { Seconds = y.Float(v, kind) });
+                    break;
+                case "button":
+                    steps.Add(new SolutionStep(kind, line) { Button = y.Str(v, kind) });
+                    break;
+                case "drag":
+                    {
+                        var f = y.Fields(y.Map(v, "drag"), "a drag", "from", "to", "via");
+                        if (!f.TryGetValue("from", out var from) || !f.TryGetValue("to", out var to))
+                        {
+                            throw y.Error(v, "drag", "a drag needs from and to");
+                        }
+                        var (ft, fp) = Where(from, "drag.from");
+                        var (tt, tp) = Where(to, "drag.to");
+                        var via = new List<(string?, Vector2?)>();
+                        if (f.TryGetValue("via", out var vn))
+                        {
+                            foreach (var p in y.Seq(vn, "drag.via").Children)
+                            {
+                                via.Add(Where(p, "drag.via"));
+                            }
+                        }
+                        steps.Add(new SolutionStep(kind, line) { Target = ft, Point = fp, ToTarget = tt, ToPoint = tp, Via = via });
+                        break;
+                    }
+                default:
+                    throw y.Error(k, kind, "unknown step (press, move, release, drag, tap, wait, hold, button)");
+            }
+        }
+        return steps;
+    }
+}
+
+/// <summary>Converts template values to field types; references go through a resolver.</summary>
+public static class ValueConverter
+{
+    public static object? Convert(
+        YamlNodes y,
+        Type type,
+        YamlNode node,
+        string field,
+        Func<string, object> resolve,
+        Func<object, Type, bool>? hasComponent = null,
+        bool validateOnly = false)
+    {
+        ArgumentNullException.ThrowIfNull(y);
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(resolve);
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (underlying != null)
+        {
+            if (node is YamlScalarNode { Value: null or "" or "null" or "~" })
+            {
+                return null;
+            }
+            type = underlying;
+        }
+        if (type == typeof(float))
+        {
+            return y.Float(node, field);
+        }
+        if (type == typeof(double))
+        {
+            return (double)y.Float(node, field);
+        }
+        if (type == typeof(int))
+        {
+            return y.Int(node, field);
+        }
+        if (type == typeof(bool))
+        {
+            return y.Bool(node, field);
+        }
+        if (type == typeof(string))
+        {
+            return y.Str(node, field);
+        }
+        if (type == typeof(Vector2))
+        {
+            return y.Vec2(node, field);
+        }
+        if (type == typeof(Vector3))
+        {
+            return y.Vec3(node, field);
+        }
+        if (type == typeof(Color))
+        {
+            return y.Color(node, field);
+        }
+        if (type.IsEnum)
+        {
+            var s = y.Str(node, field);
+            return Enum.TryParse(type, s, true, out var e) ? e : throw y.Error(node, field, $"'{s}' is not one of {string.Join(", ", Enum.GetNames(type))}");
+        }
+        if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
+        {
+            var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            var seq = node is YamlSequenceNode s ? s.Children : (IList<YamlNode>)[node];
+            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+            foreach (var item in seq)
+            {
+                list.Add(Convert(y, element, item, field, resolve, hasComponent, validateOnly));
+            }
+            if (!type.IsArray)
+            {
+                return list;
+            }
+            var arr = Array.CreateInstance(element, list.Count);
+            list.CopyTo(arr, 0);
+            return arr;
+        }
+        if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type) || type.IsInterface)
+        {
+            if (node is YamlScalarNode { Value: null or "" or "null" or "~" })
+            {
+                return null;
+            }
+            var name = y.Str(node, field);
+            var target = resolve(name);
+            if (type != typeof(GameObject) && hasComponent != null && !hasComponent(target, type))
+            {
+                throw y.Error(node, field, $"'{name}' has no {type.Name}");
+            }
+            if (validateOnly)
+            {
+                return null;
+            }
+            if (type == typeof(GameObject))
+            {
+                return target;
+            }
+            var go = (GameObject)target;
+            return go.GetComponent(type) ?? throw y.Error(node, field, $"'{name}' has no {type.Name}");
+        }
+        throw y.Error(node, field, $"fields of type {type.Name} cannot be set from a template");
+    }
+}
+
+public static class ArtRef
+{
+    public static bool IsValid(string? art) =>
+        art != null && (art.StartsWith("emoji:", StringComparison.Ordinal) || art.StartsWith("art:", StringComparison.Ordinal)) && art.IndexOf(':', StringComparison.Ordinal) < art.Length - 1
+        && !art.Contains('/', StringComparison.Ordinal) && !art.Contains('\\', StringComparison.Ordinal) && !art.Contains("..", StringComparison.Ordinal);
+}
