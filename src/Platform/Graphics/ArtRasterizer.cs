@@ -11,7 +11,7 @@ namespace MarbleLantern.Platform.Graphics;
 /// Turns art references ("emoji:1f431", "art:door") into RGBA pixels at the size they are drawn.
 /// Parsed pictures are kept, so a second size costs only the drawing.
 /// </summary>
-public sealed class ArtRasterizer : IDisposable
+public sealed class ArtRasterizer : IArtSource, IDisposable
 {
     private const string EmojiPrefix = "emoji:";
     private const string ArtPrefix = "art:";
