@@ -30,6 +30,8 @@ internal sealed class ArtTextures : IDisposable
 
     public static int Bucket(float pixels) => Math.Clamp((int)MathF.Ceiling(pixels / Step) * Step, Step, MaxSide);
 
+    private static float Slack(int side) => MathF.Max(side * Reuse, side + Step);
+
     public void BeginFrame()
     {
         _frame++;
@@ -59,7 +61,7 @@ internal sealed class ArtTextures : IDisposable
         Entry? best = null;
         foreach (var e in entries)
         {
-            var fits = e.Width >= w && e.Height >= h && e.Width <= (w * Reuse) + Step && e.Height <= (h * Reuse) + Step;
+            var fits = e.Width >= w && e.Height >= h && e.Width <= Slack(w) && e.Height <= Slack(h);
             if (fits && (best == null || (e.Width * e.Height) < (best.Width * best.Height)))
             {
                 best = e;
