@@ -1,10 +1,227 @@
+using System.Diagnostics;
+using System.Globalization;
+using MarbleLantern.Game.Scenes;
+using MarbleLantern.Platform.Audio;
+using MarbleLantern.Platform.Content;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+using MarbleLantern.Platform.Raylib;
+using MarbleLantern.Platform.Raylib.Audio;
+using MarbleLantern.Platform.Services;
+using MarbleLantern.Platform.Storage;
+
 namespace MarbleLantern;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Marble Lantern Voyage");
-        return args.Length >= 0 ? 0 : 1;
+        Options options;
+        try
+        {
+            options = Options.Parse(args);
+        }
+        catch (ArgumentException ex)
+        {
+            if (ex.Message.Length > 0)
+            {
+                Console.Error.WriteLine(ex.Message);
+            }
+            Console.Error.WriteLine(Options.Usage);
+            return ex.Message.Length > 0 ? 2 : 0;
+        }
+        try
+        {
+            return Run(options);
+        }
+        catch (DirectoryNotFoundException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+    }
+
+    private static int Run(Options o)
+    {
+        var paths = ContentPaths.Discover();
+        var dataDir = o.DataDir ?? DefaultDataDir();
+        Directory.CreateDirectory(dataDir);
+        var log = new ConsoleLog { Quiet = o.Solve != null || o.Monkey != null };
+        var setup = GameSetup.FromSettingsFile(Path.Combine(dataDir, "settings.json"), log.Error);
+        setup.StartLevel = o.Level;
+        setup.Language = o.Lang;
+        setup.UnlockLevel |= o.Unlock;
+        var rigs = LoadRigs(paths, log);
+
+        if (o.MeasureStartup)
+        {
+            return MeasureStartup(o, paths, dataDir, log, setup, rigs);
+        }
+        if (o.Headless || o.Solve != null || o.Monkey != null)
+        {
+            return RunHeadless(o, paths, dataDir, log, setup, rigs);
+        }
+        return RunWindow(o, paths, dataDir, log, setup, rigs);
+    }
+
+    private static string DefaultDataDir()
+    {
+        var config = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        if (string.IsNullOrEmpty(config))
+        {
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        }
+        return Path.Combine(config, "marble-lantern-voyage");
+    }
+
+    private static RigLibrary? LoadRigs(ContentPaths paths, ILog log)
+    {
+        try
+        {
+            return RigLibrary.LoadFolder(paths.Rigs);
+        }
+        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+        {
+            log.Error("rigs could not be read: " + ex.Message);
+            return null;
+        }
+    }
+
+    private static WorldServices Services(string dataDir, ILog log, IAudioBackend audio, ArtRasterizer art, Platform.Input.InputState? input = null) => new()
+    {
+        Log = log,
+        Store = new JsonFileStore(Path.Combine(dataDir, "prefs.json"), log),
+        Audio = audio,
+        Art = art,
+        Input = input ?? new Platform.Input.InputState(),
+        Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl")),
+        Device = new DesktopDevice(),
+    };
+
+    // ---- headless ------------------------------------------------------------------------------
+
+    private static int RunHeadless(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs)
+    {
+        using var art = new ArtRasterizer(paths, log);
+        var session = GameSession.Start(setup, Services(dataDir, log, new SilentAudio(), art), paths, rigs, prepareInline: true);
+        if (!session.StepUntil(() => session.InGameplay, 600))
+        {
+            Console.Error.WriteLine("the game did not reach gameplay");
+            return 1;
+        }
+        foreach (var p in session.Content!.Problems)
+        {
+            Console.Error.WriteLine("content: " + p);
+        }
+        if (o.Solve != null)
+        {
+            return Solve(o, session);
+        }
+        if (o.Monkey != null)
+        {
+            return new MonkeyRun(session, o.Seed).Run(LevelsToRun(o, session), o.Monkey.Value);
+        }
+        session.Step(o.Frames ?? 60);
+        Console.WriteLine($"ran {session.World.FrameCount} frames, exceptions {session.World.Exceptions.Count}");
+        return session.World.Exceptions.Count == 0 ? 0 : 1;
+    }
+
+    private static List<int> LevelsToRun(Options o, GameSession session)
+    {
+        var all = Options.LevelList(o.Solve is null or "all" ? null : o.Solve, o.Level, GameContent.LevelCount);
+        if (o.Solve is null && o.Level is null)
+        {
+            all = Enumerable.Range(0, GameContent.LevelCount).ToList();
+        }
+        // levels still waiting for their own file have nothing of their own to check
+        return all.Where(i => session.Content!.Built[i]).ToList();
+    }
+
+    private static int Solve(Options o, GameSession session)
+    {
+        var levels = o.Solve == "all" ? LevelsToRun(o, session) : Options.LevelList(o.Solve, null, GameContent.LevelCount);
+        var player = new SolutionPlayer(session);
+        int passed = 0, failed = 0;
+        var clock = Stopwatch.StartNew();
+        var frames0 = session.World.FrameCount;
+        foreach (var level in levels)
+        {
+            foreach (var r in player.PlayLevel(level))
+            {
+                if (r.Passed)
+                {
+                    passed++;
+                    Console.WriteLine($"level {level:000} ok   {r.Case}");
+                }
+                else
+                {
+                    failed++;
+                    Console.WriteLine($"level {level:000} FAIL {r.Case}: {r.Problem}");
+                }
+                session.World.Exceptions.Clear();
+            }
+        }
+        var gameSeconds = (session.World.FrameCount - frames0) / 60.0;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replayed {gameSeconds:0.0} s of play in {clock.Elapsed.TotalSeconds:0.00} s ({gameSeconds / Math.Max(1e-6, clock.Elapsed.TotalSeconds):0} x real time)"));
+        Console.WriteLine($"{passed} passed, {failed} failed");
+        return failed == 0 ? 0 : 1;
+    }
+
+    // ---- window --------------------------------------------------------------------------------
+
+    private static int RunWindow(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs)
+    {
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(paths, log);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+        using (host)
+        {
+            using var audio = new RaylibAudio(log);
+            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input), paths, rigs);
+            if (o.Screenshot != null)
+            {
+                return new Screenshots(session, host, o.Screenshot).Run(o.Level is { } l ? [l] : null);
+            }
+            var reported = false;
+            host.Run(session.World, o.Frames ?? 0, _ =>
+            {
+                if (!reported && session.InGameplay)
+                {
+                    reported = true;
+                    log.Info(string.Create(CultureInfo.InvariantCulture, $"first gameplay frame {SinceStart():0.000} s after start"));
+                }
+            });
+            return session.World.Exceptions.Count == 0 ? 0 : 1;
+        }
+    }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+    private static int MeasureStartup(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs)
+    {
+        var empty = RaylibHost.MeasureEmptyWindowOpen(540, 960);
+        var clock = Stopwatch.StartNew();
+        using var host = new RaylibHost(paths, log);
+        var windowOpen = clock.Elapsed.TotalSeconds;
+        using var audio = new RaylibAudio(log);
+        var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input), paths, rigs);
+        double? first = null;
+        host.Run(session.World, 60 * 20, _ =>
+        {
+            if (first == null && session.InGameplay)
+            {
+                first = clock.Elapsed.TotalSeconds;
+            }
+        });
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"empty window: {empty:0.000} s; game window: {windowOpen:0.000} s; first gameplay frame: {first ?? -1:0.000} s after the game window was asked for"));
+        _ = o;
+        return first == null ? 1 : 0;
     }
 }

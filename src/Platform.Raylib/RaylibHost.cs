@@ -57,6 +57,9 @@ public sealed class RaylibHost : IDisposable
 
     public ICanvas Canvas => _canvas;
 
+    /// <summary>The rasteriser the canvas draws with; the runtime shares it for picture sizes and pixels.</summary>
+    public ArtRasterizer Art => _rasterizer;
+
     public InputState Input { get; } = new();
 
     /// <summary>Runs frames until the window is closed, the loop asks to quit, or <paramref name="maxFrames"/>

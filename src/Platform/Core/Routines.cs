@@ -52,6 +52,12 @@ public sealed class Routines
 
     internal void Stop(Routine r) => r.IsDone = true;
 
+    public void StopRoutine(Routine r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        r.IsDone = true;
+    }
+
     internal void StopAll(Behaviour owner)
     {
         foreach (var r in _running)

@@ -38,6 +38,7 @@ public sealed class World : IFrameLoop
         Tweens = new TweenManager(this);
         Pointer = new PointerDispatcher(this);
         _current = this;
+        Scenes = new Scenes(this);
     }
 
     /// <summary>The world of the running thread: what the single-instance bases look in.</summary>
@@ -57,6 +58,7 @@ public sealed class World : IFrameLoop
     public PhysicsWorld Physics { get; }
     public TweenManager Tweens { get; }
     public PointerDispatcher Pointer { get; }
+    public Scenes Scenes { get; }
     public Random Random { get; set; } = new(1);
 
     public double Time { get; private set; }

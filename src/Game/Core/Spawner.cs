@@ -1,0 +1,36 @@
+using MarbleLantern.Platform.Content;
+using MarbleLantern.Platform.Core;
+
+namespace MarbleLantern.Game.Core;
+
+/// <summary>Creates level objects from the level templates, one per level index.</summary>
+public sealed class Spawner : Behaviour
+{
+    public Template[] entityToSpawn = [];
+    public GameObject? parent;
+
+    /// <summary>Where templates drawn on the interface layer go.</summary>
+    public GameObject? uiParent;
+
+    /// <summary>Builds objects from templates; set by the scene.</summary>
+    public TemplateFactory factory = null!;
+
+    protected override void Start()
+    {
+        if (RootManager.Instance is { UnlockLevel: true })
+        {
+            GameData.HighestQuiz = 92;
+        }
+    }
+
+    public void SpawnEntities(int levelIndex)
+    {
+        if (levelIndex < 0 || levelIndex >= entityToSpawn.Length)
+        {
+            return;
+        }
+        var go = factory.Instantiate(World, entityToSpawn[levelIndex], parent: null);
+        go.SetParent(entityToSpawn[levelIndex].InterfaceSpace ? uiParent : parent, keepWorldPosition: true);
+        RootManager.Instance?.gameController?.listLevelObject.Add(go);
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Screens;
+using MarbleLantern.Game.Services;
+using MarbleLantern.Platform.Content;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+using MarbleLantern.Platform.Tweening;
+using MarbleLantern.Platform.UI;
+
+namespace MarbleLantern.Game.Scenes;
+
+/// <summary>Builds the loading scene and the main scene "Main_Ravol" in code.</summary>
+public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoader loader, TemplateFactory factory)
+{
+    public const string Loading = "Loading";
+    public const string Main = "Main_Ravol";
+
+    public void Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(Loading, () => null, (w, _) => BuildLoading(w));
+        world.Scenes.Register(Main, () => GameContent.Load(paths, loader, world.Log), (w, c) => BuildMain(w, (GameContent)c!));
+    }
+
+    private void BuildLoading(World world)
+    {
+        var root = world.CreateObject("RootManager");
+        var rm = root.AddComponent<RootManager>();
+        rm.UnlockLevel = setup.UnlockLevel;
+        rm.isTestNotifile = setup.IsTestNotifile;
+        rm.enableLog = setup.EnableLog;
+        rm.deleteData = setup.DeleteData;
+        rm.isTestAD = setup.IsTestAd;
+        root.AddComponent<AdsManager>();
+        root.AddComponent<HandleAnalytics>();
+        world.Wake(root);
+
+        var ui = new UiBuilder(world, Palette.Default);
+        var canvas = ui.Canvas("LoadingCanvas", 0);
+        ui.Image(canvas, "background", "art:loading-bg", new Vector2(540, 960), new Vector2(1080, 1920));
+        ui.Text(canvas, "title", new Vector2(540, 760), new Vector2(960, 130), 96, ui.Palette.Text, text: setup.ProductName);
+        ui.Text(canvas, "label", new Vector2(540, 530), new Vector2(800, 60), 40, ui.Palette.TextSoft, key: "LOADING");
+        ui.Image(canvas, "barTrack", "art:ui-bar-bg", new Vector2(540, 440), new Vector2(640, 68));
+        var fill = ui.Image(canvas, "barFill", "art:ui-bar-fill", new Vector2(540, 440), new Vector2(640, 68));
+        var panel = canvas.AddComponent<PanelLoading>();
+        panel.loading = fill;
+        world.Wake(canvas);
+    }
+
+    private void BuildMain(World world, GameContent content)
+    {
+        var palette = content.Palette;
+        var ui = new UiBuilder(world, palette);
+        WorldRenderer.ClearColor = palette.Bg;
+        if (RootManager.Instance is { } root)
+        {
+            root.dataQuest = content.Quests;
+            root.dataMode = content.Modes;
+        }
+
+        var audio = world.CreateObject("AudioManager");
+        audio.AddComponent<AudioManager>();
+
+        var levels = world.CreateObject("Levels");
+        var levelCanvas = ui.Canvas("LevelCanvas", 5);
+
+        var flowGo = world.CreateObject("GameController");
+        var spawner = flowGo.AddComponent<Spawner>();
+        spawner.entityToSpawn = content.Levels;
+        spawner.parent = levels;
+        spawner.uiParent = levelCanvas;
+        spawner.factory = factory;
+        var flow = flowGo.AddComponent<GameController>();
+        flow.spawner = spawner;
+
+        // ---- gameplay bar ----
+        var gameplayCanvas = ui.Canvas("GameplayCanvas", 10);
+        var gameplay = ui.Node(gameplayCanvas, "PanelGameplay", Vector2.Zero, active: false);
+        var card = ui.Card(gameplay, "questionCard", new Vector2(540, 1712), new Vector2(1024, 236), radius: 44);
+        var cardImage = card.GetComponent<UiImage>()!;
+        cardImage.RaycastTarget = false;
+        var levelPill = ui.Rect(gameplay, "levelPill", new Vector2(540, 1868), new Vector2(250, 64), palette.Accent, 32);
+        var levelText = ui.Text(levelPill.GameObject, "levelText", new Vector2(0, 3), new Vector2(230, 60), 40, Color.White, key: "LEVEL");
+        var question = ui.Text(card, "questionText", new Vector2(0, 0), new Vector2(960, 210), 54, palette.Text, maxLines: 3);
+        var modeErase = ui.Image(gameplay, "modeErase", "emoji:1f9fd", new Vector2(990, 1868), new Vector2(70), null);
+        var modeDrag = ui.Image(gameplay, "modeDrag", "emoji:270b", new Vector2(990, 1868), new Vector2(70), null);
+        modeErase.GameObject.SetActive(false);
+        modeDrag.GameObject.SetActive(false);
+
+        var bar = ui.Rect(gameplay, "bottomBar", new Vector2(540, 100), new Vector2(1080, 200), palette.Card.WithAlpha(0.92f), 0, blocks: true);
+        var panelGameplay = gameplay.AddComponent<PanelGameplay>();
+        var restart = ui.IconButton(bar.GameObject, "restartButton", new Vector2(-300, 14), 132, palette.Secondary, "emoji:1f504", panelGameplay.OnRestartButton, "RESTART");
+        var hint = ui.IconButton(bar.GameObject, "hintButton", new Vector2(300, 14), 132, palette.Gold, "emoji:1f4a1", panelGameplay.OnHintButton, "HINT");
+        var badge = ui.Rect(hint.GameObject, "badge", new Vector2(50, 50), new Vector2(58), palette.Accent, 29);
+        var hintCount = ui.Text(badge.GameObject, "hintCount", new Vector2(0, 2), new Vector2(58, 50), 34, Color.White);
+        panelGameplay.quizCountText = levelText;
+        panelGameplay.hintCountText = hintCount;
+        _ = restart;
+
+        flow.questionText = question;
+        flow.levelText = levelText;
+        flow.mode = [modeErase.GameObject, modeDrag.GameObject];
+        flow.QuestionShown += level => cardImage.Color = level == 7 ? palette.Night.WithAlpha(0.85f) : palette.Card;
+
+        var effects = ui.Canvas("EffectCanvas", 15);
+        flow.effectWin = effects.AddComponent<WinEffect>();
+
+        // ---- win panel ----
+        var winCanvas = ui.Canvas("WinCanvas", 20);
+        var win = ui.Node(winCanvas, "PanelWin", Vector2.Zero, active: false);
+        ui.Dim(win, 0.5f);
+        var winCard = ui.Card(win, "card", new Vector2(540, 980), new Vector2(860, 860), radius: 60);
+        ui.Image(winCard, "trophy", "emoji:1f3c6", new Vector2(0, 300), new Vector2(210));
+        ui.Text(winCard, "title", new Vector2(0, 150), new Vector2(760, 110), 88, palette.Accent, key: "WIN_TITLE");
+        ui.Text(winCard, "subtitle", new Vector2(0, 68), new Vector2(760, 60), 42, palette.TextSoft, key: "WIN_TEXT");
+        var iq = ui.Text(winCard, "iqText", new Vector2(0, -40), new Vector2(700, 120), 96, palette.Text);
+        var panelWin = win.AddComponent<PanelWin>();
+        panelWin.iqText = iq;
+        ui.PillButton(winCard, "nextButton", new Vector2(60, -250), new Vector2(480, 132), palette.Accent, "NEXT", panelWin.OnNextButton, "emoji:25b6");
+        ui.IconButton(winCard, "restartButton", new Vector2(-270, -250), 124, palette.Secondary, "emoji:1f504", panelWin.OnRestartButton);
+        win.AddComponent<PanelPop>().card = winCard;
+
+        // ---- coming soon ----
+        var comingCanvas = ui.Canvas("ComingCanvas", 20);
+        var coming = ui.Node(comingCanvas, "PanelComing", Vector2.Zero, active: false);
+        ui.Dim(coming, 0.5f);
+        var comingCard = ui.Card(coming, "card", new Vector2(540, 980), new Vector2(860, 820), radius: 60);
+        ui.Image(comingCard, "icon", "emoji:1f389", new Vector2(0, 250), new Vector2(200));
+        ui.Text(comingCard, "title", new Vector2(0, 70), new Vector2(760, 200), 64, palette.Text, key: "COMING_TITLE", maxLines: 2);
+        ui.Text(comingCard, "text", new Vector2(0, -70), new Vector2(720, 120), 40, palette.TextSoft, key: "COMING_TEXT", maxLines: 2, weight: FontWeight.Regular);
+        var panelComing = coming.AddComponent<PanelComing>();
+        ui.PillButton(comingCard, "closeButton", new Vector2(0, -270), new Vector2(460, 124), palette.Accent, "CLOSE", panelComing.OnCloseButton);
+        coming.AddComponent<PanelPop>().card = comingCard;
+
+        // ---- exit and lose popup ----
+        var topCanvas = ui.Canvas("TopCanvas", 30);
+        var exit = ui.Node(topCanvas, "PanelExit", Vector2.Zero, active: false);
+        ui.Dim(exit, 0.55f);
+        var exitCard = ui.Card(exit, "card", new Vector2(540, 980), new Vector2(820, 560), radius: 56);
+        ui.Text(exitCard, "title", new Vector2(0, 160), new Vector2(740, 90), 64, palette.Text, key: "EXIT_TITLE");
+        ui.Text(exitCard, "text", new Vector2(0, 50), new Vector2(700, 110), 40, palette.TextSoft, key: "EXIT_TEXT", maxLines: 2, weight: FontWeight.Regular);
+        var uiController = world.CreateObject("UiController").AddComponent<UiController>();
+        ui.PillButton(exitCard, "yesButton", new Vector2(-190, -150), new Vector2(320, 120), palette.Secondary, "YES", () => uiController.OnQuitButton(1));
+        ui.PillButton(exitCard, "noButton", new Vector2(190, -150), new Vector2(320, 120), palette.Accent, "NO", () => uiController.OnQuitButton(0));
+        exit.AddComponent<PanelPop>().card = exitCard;
+
+        var lose = ui.Node(topCanvas, "PopupLose", new Vector2(540, 1450), active: false);
+        var loseCard = ui.Card(lose, "card", Vector2.Zero, new Vector2(560, 130), palette.Accent, 65);
+        ui.Text(loseCard, "text", new Vector2(0, 4), new Vector2(520, 100), 52, Color.White, key: "TRY_AGAIN");
+        loseCard.GetComponent<UiImage>()!.RaycastTarget = false;
+
+        uiController.panelList =
+        [
+            new Panel { panelInfo = PanelInfo.PanelGameplay, panelGo = gameplay },
+            new Panel { panelInfo = PanelInfo.PanelComing, panelGo = coming },
+        ];
+        uiController.panelExit = exit;
+        uiController.panelWin = win;
+        uiController.buttonHint = hint.GameObject;
+        uiController.buttonSkip = null;
+        uiController.popupLose = lose;
+        uiController.popupLoseTween = () =>
+        {
+            lose.LocalScale = new Vector3(0.6f);
+            return world.Tweens.ScaleTo(lose, Vector3.One, 0.35f).SetEase(Ease.OutBack);
+        };
+
+        foreach (var go in new[] { audio, levels, levelCanvas, flowGo, gameplayCanvas, effects, winCanvas, comingCanvas, topCanvas, uiController.GameObject })
+        {
+            world.Wake(go);
+        }
+        if (setup.StartLevel is { } start && start >= 0 && start < content.Levels.Length)
+        {
+            uiController.currentQuiz = start;
+        }
+        MainBuilt?.Invoke(content);
+    }
+
+    public event Action<GameContent>? MainBuilt;
+}

@@ -1,0 +1,115 @@
+using MarbleLantern.Game.Core;
+using MarbleLantern.Platform.Content;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+using MarbleLantern.Platform.UI;
+
+namespace MarbleLantern.Game.Scenes;
+
+/// <summary>One run of the game in a world: content, scenes and the start from the loading screen.
+/// The window and the headless tools both drive it.</summary>
+public sealed class GameSession
+{
+    private GameSession(World world, ContentPaths paths, TemplateLoader loader, TemplateFactory factory, GameScenes scenes)
+    {
+        World = world;
+        Paths = paths;
+        Loader = loader;
+        Factory = factory;
+        Scenes = scenes;
+        scenes.MainBuilt += c => Content = c;
+    }
+
+    public World World { get; }
+    public ContentPaths Paths { get; }
+    public TemplateLoader Loader { get; }
+    public TemplateFactory Factory { get; }
+    public GameScenes Scenes { get; }
+    public GameContent? Content { get; private set; }
+
+    public static ComponentRegistry CreateRegistry()
+    {
+        var registry = new ComponentRegistry();
+        registry.RegisterAssembly(typeof(GameSession).Assembly);
+        return registry;
+    }
+
+    public static TemplateLoader CreateLoader(ContentPaths paths, IRigProvider? rigs) =>
+        new(CreateRegistry(), rigs, art => ArtFiles.Exists(paths, art));
+
+    /// <summary>Builds the world and shows the loading screen; stepping the world does the rest.</summary>
+    public static GameSession Start(GameSetup setup, WorldServices services, ContentPaths paths, IRigProvider? rigs, bool prepareInline = false)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        ArgumentNullException.ThrowIfNull(services);
+        ArgumentNullException.ThrowIfNull(paths);
+        var world = new World(services);
+        world.Scenes.PrepareInline = prepareInline;
+        try
+        {
+            world.Localization.LoadFolder(paths.Locale);
+        }
+        catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException or YamlDotNet.Core.YamlException)
+        {
+            world.Log.Error("interface texts could not be read: " + ex.Message);
+        }
+        if (setup.Language != null)
+        {
+            UtilGame.SetDataBool("KEY_LANGUAGE_CHECKED", true);
+            UtilGame.SetDataInt("KEY_LANGUAGE", setup.Language == "vi" ? 0 : 1);
+        }
+        var loader = CreateLoader(paths, rigs);
+        var factory = new TemplateFactory(rigs, services.Art);
+        var scenes = new GameScenes(setup, paths, loader, factory);
+        scenes.Register(world);
+        var session = new GameSession(world, paths, loader, factory, scenes);
+        world.Scenes.Load(GameScenes.Loading);
+        return session;
+    }
+
+    public GameController? Flow => RootManager.Instance?.gameController;
+
+    /// <summary>The main scene is up and a level object exists.</summary>
+    public bool InGameplay => World.Scenes.ActiveScene == GameScenes.Main && Flow is { listLevelObject.Count: > 0 };
+
+    public void Step(int frames = 1, float dt = 1 / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(dt);
+        }
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames, float dt = 1 / 60f)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            World.Step(dt);
+        }
+        return condition();
+    }
+}
+
+/// <summary>Whether an art reference names a file that is there.</summary>
+public static class ArtFiles
+{
+    public static bool Exists(ContentPaths paths, string art)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        ArgumentNullException.ThrowIfNull(art);
+        if (!ArtRef.IsValid(art))
+        {
+            return false;
+        }
+        var name = art[(art.IndexOf(':', StringComparison.Ordinal) + 1)..];
+        return art.StartsWith("emoji:", StringComparison.Ordinal)
+            ? File.Exists(Path.Combine(paths.Emoji, name + ".svg"))
+            : File.Exists(Path.Combine(paths.Art, name + ".svg"));
+    }
+}

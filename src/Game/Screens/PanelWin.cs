@@ -1,0 +1,84 @@
+using System.Globalization;
+using MarbleLantern.Game.Core;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.UI;
+
+namespace MarbleLantern.Game.Screens;
+
+/// <summary>Laid over the won level: a playful IQ value and the next button.</summary>
+public sealed class PanelWin : Behaviour
+{
+    public GameObject? moreHintButton;
+    public UiText iqText = null!;
+    public int ran;
+
+    private static UiController Ui => UiController.Instance;
+    private static GameController? Flow => RootManager.Instance?.gameController;
+
+    protected override void OnEnable()
+    {
+        if (moreHintButton != null)
+        {
+            if (!GameData.CanShowAds)
+            {
+                moreHintButton.SetActive(true);
+            }
+            else if (GameData.Hint >= 1)
+            {
+                moreHintButton.SetActive(false);
+            }
+        }
+        ran = DrawIq(Ui.currentQuiz, World.Random);
+        iqText.Text = "IQ: " + ran.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Early levels flatter the player most.</summary>
+    public static int DrawIq(int level, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return level switch
+        {
+            <= 10 => random.Next(130, 160),
+            <= 50 => random.Next(120, 140),
+            _ => random.Next(100, 130),
+        };
+    }
+
+    public void OnNextButton()
+    {
+        Ui.buttonHint?.SetActive(true);
+        Ui.buttonSkip?.SetActive(true);
+        Advance();
+        AudioManager.Play(a => a.tap);
+        Flow?.nextLevel(Ui.currentQuiz);
+        Ui.GetPanel(PanelInfo.PanelGameplay);
+    }
+
+    /// <summary>The next step shared with an earned skip: one level on, and the highest level follows.</summary>
+    public static void Advance()
+    {
+        var n = RootManager.Instance?.gameController?.spawner.entityToSpawn.Length ?? 93;
+        var ui = UiController.Instance;
+        if (ui.currentQuiz < n - 1)
+        {
+            ui.currentQuiz += 1;
+            if (ui.currentQuiz >= GameData.HighestQuiz)
+            {
+                GameData.HighestQuiz = ui.currentQuiz;
+            }
+        }
+    }
+
+    public void OnMoreHintButton() => AudioManager.Play(a => a.tap);
+
+    /// <summary>Replays the level just won and closes the panel.</summary>
+    public void OnRestartButton()
+    {
+        AudioManager.Play(a => a.tap);
+        Ui.panelWin?.SetActive(false);
+        Ui.buttonHint?.SetActive(true);
+        Ui.buttonSkip?.SetActive(true);
+        Flow?.restartWinGame(Ui.currentQuiz);
+        Ui.GetPanel(PanelInfo.PanelGameplay);
+    }
+}

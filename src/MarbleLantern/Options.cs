@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace MarbleLantern;
+
+/// <summary>The command line (a contract: tests and tools rely on it).</summary>
+public sealed class Options
+{
+    public string? DataDir { get; private set; }
+    public int? Level { get; private set; }
+    public string? Lang { get; private set; }
+    public bool Headless { get; private set; }
+    public string? Solve { get; private set; }
+    public string? Screenshot { get; private set; }
+    public int? Frames { get; private set; }
+    public float? Monkey { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public bool MeasureStartup { get; private set; }
+    public bool Unlock { get; private set; }
+
+    public const string Usage = """
+        usage: MarbleLantern [options]
+          (no option)              play in a window
+          --data-dir DIR           keep stored values, analytics and schedules in DIR
+          --level N                start at level index N
+          --lang en|vi             start in this language
+          --headless               no window; with --solve or --frames
+          --solve all|N,M,...      replay the scripted solutions; last line: "N passed, M failed"
+          --screenshot DIR         render the chosen levels and every panel to PNG files in DIR
+          --frames N               run N frames then exit
+          --monkey SECONDS         headless random input on each chosen level
+          --seed S                 seed of the monkey run
+          --measure-startup        print window-open and first-gameplay-frame times, then exit
+          --unlock                 every level can be chosen (the UnlockLevel switch)
+        """;
+
+    public static Options Parse(string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var o = new Options();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next()
+            {
+                if (i + 1 >= args.Length)
+                {
+                    throw new ArgumentException($"{args[i]} needs a value");
+                }
+                return args[++i];
+            }
+            int NextInt()
+            {
+                var s = Next();
+                return int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new ArgumentException($"{args[i - 1]}: '{s}' is not a whole number");
+            }
+            switch (args[i])
+            {
+                case "--data-dir": o.DataDir = Next(); break;
+                case "--level":
+                    o.Level = NextInt();
+                    if (o.Level is < 0 or > 92)
+                    {
+                        throw new ArgumentException("--level takes a level index from 0 to 92");
+                    }
+                    break;
+                case "--lang":
+                    o.Lang = Next();
+                    if (o.Lang is not ("en" or "vi"))
+                    {
+                        throw new ArgumentException("--lang takes en or vi");
+                    }
+                    break;
+                case "--headless": o.Headless = true; break;
+                case "--solve": o.Solve = Next(); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--frames": o.Frames = NextInt(); break;
+                case "--monkey":
+                    var s = Next();
+                    o.Monkey = float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : throw new ArgumentException($"--monkey: '{s}' is not a positive number of seconds");
+                    break;
+                case "--seed": o.Seed = NextInt(); break;
+                case "--measure-startup": o.MeasureStartup = true; break;
+                case "--unlock": o.Unlock = true; break;
+                case "--help" or "-h": throw new ArgumentException("");
+                default: throw new ArgumentException($"unknown option {args[i]}");
+            }
+        }
+        return o;
+    }
+
+    /// <summary>The level indices chosen by --solve / --level (all when none is named).</summary>
+    public static List<int> LevelList(string? spec, int? single, int count)
+    {
+        if (spec == null || spec == "all")
+        {
+            return single is { } l && spec == null ? [l] : Enumerable.Range(0, count).ToList();
+        }
+        var list = new List<int>();
+        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < 0 || v >= count)
+            {
+                throw new ArgumentException($"'{part}' is not a level index from 0 to {count - 1}");
+            }
+            list.Add(v);
+        }
+        return list;
+    }
+}

@@ -1,0 +1,77 @@
+using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Scenes;
+using MarbleLantern.Platform.Raylib;
+using MarbleLantern.Platform.UI;
+
+namespace MarbleLantern;
+
+/// <summary>Renders the chosen levels (with and without the hint) and every panel in both languages.</summary>
+public sealed class Screenshots(GameSession session, RaylibHost host, string dir)
+{
+    public int Run(IReadOnlyList<int>? only)
+    {
+        Directory.CreateDirectory(dir);
+        host.Run(session.World, 20);
+        host.SaveScreenshot(Path.Combine(dir, "panel-loading-" + Localization.CodeOf(session.World.Localization.CurrentLanguage) + ".png"));
+        var frames = 0;
+        while (!session.InGameplay && frames < 600)
+        {
+            frames += host.Run(session.World, 10);
+        }
+        if (!session.InGameplay)
+        {
+            Console.Error.WriteLine("the game did not reach gameplay");
+            return 1;
+        }
+        var player = new SolutionPlayer(session);
+        var levels = only ?? Enumerable.Range(0, GameContent.LevelCount).Where(i => session.Content!.Built[i]).ToList();
+        foreach (var level in levels)
+        {
+            player.StartLevel(level);
+            host.Run(session.World, 45);
+            host.SaveScreenshot(Path.Combine(dir, $"level-{level:000}.png"));
+            HintManager.Instance?.imgHint?.SetActive(true);
+            host.Run(session.World, 10);
+            host.SaveScreenshot(Path.Combine(dir, $"level-{level:000}-hint.png"));
+        }
+        foreach (var lang in new[] { Localization.English, Localization.Vietnamese })
+        {
+            Panels(player, lang);
+        }
+        Console.WriteLine($"screenshots written to {dir}");
+        return 0;
+    }
+
+    private void Panels(SolutionPlayer player, string language)
+    {
+        var world = session.World;
+        var code = Localization.CodeOf(language);
+        world.Localization.CurrentLanguage = language;
+        var ui = UiController.Instance;
+        player.StartLevel(0);
+        host.Run(world, 30);
+        Save("gameplay", code);
+
+        ui.panelWin?.SetActive(true);
+        host.Run(world, 30);
+        Save("win", code);
+        ui.panelWin?.SetActive(false);
+
+        ui.GetPanel(PanelInfo.PanelComing);
+        host.Run(world, 30);
+        Save("coming", code);
+        ui.GetPanel(PanelInfo.PanelGameplay);
+
+        ui.panelExit?.SetActive(true);
+        host.Run(world, 30);
+        Save("exit", code);
+        ui.OnQuitButton(0);
+
+        ui.StartCoroutine(ui.ShowPopupLose());
+        host.Run(world, 25);
+        Save("lose", code);
+        host.Run(world, 120);
+    }
+
+    private void Save(string panel, string code) => host.SaveScreenshot(Path.Combine(dir, $"panel-{panel}-{code}.png"));
+}

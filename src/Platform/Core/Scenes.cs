@@ -1,0 +1,109 @@
+namespace MarbleLantern.Platform.Core;
+
+/// <summary>A scene load in progress: progress stops at 0.9 until activation is allowed.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string name) => Name = name;
+
+    public string Name { get; }
+    public float Progress { get; internal set; }
+    public bool AllowSceneActivation { get; set; } = true;
+    public bool IsDone { get; internal set; }
+    public Exception? Error { get; internal set; }
+    internal Task<object?>? Preparing { get; set; }
+    internal object? Prepared { get; set; }
+}
+
+/// <summary>Named scenes: a preparation that may run on a worker thread (reading content) and a build on
+/// the main loop. Activating a scene removes every root object not marked to survive scene loads.</summary>
+public sealed class Scenes
+{
+    private readonly World _world;
+    private readonly Dictionary<string, (Func<object?> Prepare, Action<World, object?> Build)> _scenes = [];
+    private readonly List<SceneLoad> _loads = [];
+
+    internal Scenes(World world)
+    {
+        _world = world;
+        world.OnFrame(Tick);
+    }
+
+    /// <summary>Prepare on the calling thread (deterministic tests) instead of a worker.</summary>
+    public bool PrepareInline { get; set; }
+
+    public string? ActiveScene { get; private set; }
+
+    public void Register(string name, Func<object?> prepare, Action<World, object?> build) => _scenes[name] = (prepare, build);
+
+    /// <summary>Builds a scene at once (the first scene of the run).</summary>
+    public void Load(string name)
+    {
+        var (prepare, build) = Lookup(name);
+        Activate(name, build, prepare());
+    }
+
+    public SceneLoad LoadSceneAsync(string name)
+    {
+        var (prepare, _) = Lookup(name);
+        var load = new SceneLoad(name);
+        if (PrepareInline)
+        {
+            try
+            {
+                load.Prepared = prepare();
+                load.Progress = 0.9f;
+            }
+            catch (Exception ex) when (ex is IOException or FormatException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
+            {
+                load.Error = ex;
+            }
+        }
+        else
+        {
+            load.Preparing = Task.Run(prepare);
+        }
+        _loads.Add(load);
+        return load;
+    }
+
+    private (Func<object?>, Action<World, object?>) Lookup(string name) =>
+        _scenes.TryGetValue(name, out var s) ? s : throw new InvalidOperationException($"no scene named {name}");
+
+    private void Tick()
+    {
+        foreach (var load in _loads.ToArray())
+        {
+            if (load.Preparing is { IsCompleted: true } t)
+            {
+                load.Preparing = null;
+                if (t.IsFaulted)
+                {
+                    load.Error = t.Exception?.InnerException ?? t.Exception;
+                    _world.Log.Error($"scene {load.Name} could not be prepared: {load.Error?.Message}");
+                }
+                else
+                {
+                    load.Prepared = t.Result;
+                    load.Progress = 0.9f;
+                }
+            }
+            if (load.Progress >= 0.9f && load.AllowSceneActivation && !load.IsDone)
+            {
+                _loads.Remove(load);
+                Activate(load.Name, _scenes[load.Name].Build, load.Prepared);
+                load.Progress = 1;
+                load.IsDone = true;
+            }
+        }
+    }
+
+    private void Activate(string name, Action<World, object?> build, object? prepared)
+    {
+        foreach (var root in _world.Objects.Where(o => o.Parent == null && !o.DontDestroyOnLoad).ToList())
+        {
+            _world.DestroyNow(root);
+        }
+        ActiveScene = name;
+        build(_world, prepared);
+    }
+}
