@@ -29,6 +29,7 @@ public sealed class SolutionPlayer(GameSession session)
     /// <summary>Starts a level the way choosing it does, with a clean slate.</summary>
     public void StartLevel(int level)
     {
+        World.MakeCurrent();
         var flow = session.Flow ?? throw new InvalidOperationException("the main scene is not running");
         var ui = UiController.Instance;
         flow.StopWait();

@@ -46,6 +46,9 @@ public sealed class World : IFrameLoop
 
     public static World? CurrentOrNull => _current;
 
+    /// <summary>Makes this the world of the calling thread (before touching game objects from outside a step).</summary>
+    public void MakeCurrent() => _current = this;
+
     public WorldServices Services { get; }
     public ILog Log => Services.Log;
     public IKeyValueStore Store => Services.Store;

@@ -1,0 +1,94 @@
+using MarbleLantern.Game.Core;
+using MarbleLantern.Platform.Storage;
+using Xunit;
+
+namespace MarbleLantern.Game.Tests;
+
+public class StoredDataTests
+{
+    [Fact]
+    public void AFreshInstallReadsTheDefaults()
+    {
+        var game = TestGame.Start(reachGameplay: false);
+        game.World.MakeCurrent();
+        Assert.Equal(1, GameData.Hint);
+        Assert.Equal(0, GameData.HighestQuiz);
+        Assert.True(GameData.Music && GameData.Sound && GameData.Vibrate && GameData.DailyGift);
+        Assert.True(GameData.CanShowAds);
+        Assert.False(GameData.LanguageChecked);
+        // same entry, different defaults
+        Assert.False(UtilGame.GetBool("KEY_REMOVEADS_AAA", false));
+    }
+
+    [Fact]
+    public void KeysCarryTheChildAndTheAppIdentifier()
+    {
+        var game = TestGame.Start(reachGameplay: false);
+        game.World.MakeCurrent();
+        GameData.Music = false;
+        Assert.Equal(0, game.Store.GetInt("Music_none_com.marblelantern.voyage", -1));
+        Assert.False(GameData.Music);
+        game.Store.SetInt("Music_none_com.marblelantern.voyage", 7);
+        Assert.False(GameData.Music);
+    }
+
+    [Fact]
+    public void OnlyIntegerWritesLogTheKeyOkLine()
+    {
+        var game = TestGame.Start(reachGameplay: false);
+        game.World.MakeCurrent();
+        var before = game.Log.Lines.Count;
+        UtilGame.SetDataFloat("F", 1.5f);
+        UtilGame.SetDataBool("B", true);
+        UtilGame.SetDataString("S", "x");
+        Assert.Equal(before, game.Log.Lines.Count);
+        UtilGame.SetDataInt("HighestQuiz", 3);
+        Assert.Equal("KEY_OK : HighestQuiz_none_com.marblelantern.voyage", game.Log.Lines.Last());
+        Assert.Equal(before + 1, game.Log.Lines.Count);
+    }
+
+    [Fact]
+    public void EveryWriteIsSavedAtOnce()
+    {
+        var game = TestGame.Start(reachGameplay: false);
+        game.World.MakeCurrent();
+        var saves = game.Store.SaveCount;
+        GameData.Hint = 4;
+        Assert.Equal(saves + 1, game.Store.SaveCount);
+    }
+
+    [Theory]
+    [InlineData("Vietnamese", 0)]
+    [InlineData("English", 1)]
+    [InlineData("French", 1)]
+    public void TheFirstRunTakesTheDeviceLanguageAndLaterRunsKeepIt(string device, int stored)
+    {
+        var store = new MemoryStore();
+        var first = TestGame.Start(device, store);
+        Assert.Equal(stored, GameData.Language);
+        Assert.True(GameData.LanguageChecked);
+        var other = device == "Vietnamese" ? "English" : "Vietnamese";
+        var second = TestGame.Start(other, store);
+        Assert.Equal(stored, GameData.Language);
+        Assert.Equal(stored == 0 ? "Vietnamese" : "English", second.World.Localization.CurrentLanguage);
+        _ = first;
+    }
+
+    [Fact]
+    public void TheUnlockSwitchOpensEveryLevel()
+    {
+        var game = TestGame.Start(setup: new Scenes.GameSetup { UnlockLevel = true });
+        Assert.Equal(92, GameData.HighestQuiz);
+    }
+
+    [Fact]
+    public void TheDeleteSwitchErasesStoredValuesAtStart()
+    {
+        var store = new MemoryStore();
+        var first = TestGame.Start(store: store);
+        GameData.Hint = 9;
+        _ = first;
+        TestGame.Start(store: store, setup: new Scenes.GameSetup { DeleteData = true });
+        Assert.Equal(1, GameData.Hint);
+    }
+}

@@ -1,0 +1,61 @@
+using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Scenes;
+using MarbleLantern.Platform.Audio;
+using MarbleLantern.Platform.Content;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+using MarbleLantern.Platform.Services;
+using MarbleLantern.Platform.Storage;
+using Xunit;
+
+namespace MarbleLantern.Game.Tests;
+
+/// <summary>A whole game in a headless world, past the loading screen and into gameplay.</summary>
+public sealed class TestGame
+{
+    private static readonly Lazy<ContentPaths> SharedPaths = new(ContentPaths.Discover);
+    private static readonly Lazy<RigLibrary> SharedRigs = new(() => RigLibrary.LoadFolder(SharedPaths.Value.Rigs));
+    private static readonly Lazy<ArtRasterizer> SharedArt = new(() => new ArtRasterizer(SharedPaths.Value, new MemoryLog()));
+
+    private TestGame(GameSession session, WorldServices services)
+    {
+        Session = session;
+        Services = services;
+    }
+
+    public GameSession Session { get; }
+    public WorldServices Services { get; }
+    public World World => Session.World;
+    public MemoryLog Log => (MemoryLog)Services.Log;
+    public MemoryStore Store => (MemoryStore)Services.Store;
+    public RecordingAudio Audio => (RecordingAudio)Services.Audio;
+    public List<string> Events => ((MemoryAnalytics)Services.Analytics).Events;
+    public GameController Flow => Session.Flow!;
+    public UiController Ui => UiController.Instance;
+
+    public static ContentPaths Paths => SharedPaths.Value;
+
+    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true)
+    {
+        var services = new WorldServices
+        {
+            Log = new MemoryLog(),
+            Store = store ?? new MemoryStore(),
+            Audio = new RecordingAudio(),
+            Analytics = new MemoryAnalytics(),
+            Device = new DesktopDevice { SystemLanguage = deviceLanguage },
+            Art = SharedArt.Value,
+        };
+        var session = GameSession.Start(setup ?? new GameSetup(), services, Paths, SharedRigs.Value, prepareInline: true);
+        var game = new TestGame(session, services);
+        if (reachGameplay)
+        {
+            Assert.True(session.StepUntil(() => session.InGameplay, 600), "the game did not reach gameplay");
+        }
+        return game;
+    }
+
+    public void Step(int frames = 1) => Session.Step(frames);
+
+    public void StepSeconds(float seconds) => Session.Step((int)MathF.Round(seconds * 60));
+}
