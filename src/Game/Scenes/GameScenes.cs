@@ -80,7 +80,9 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         var card = ui.Card(gameplay, "questionCard", new Vector2(540, 1712), new Vector2(1024, 236), radius: 44);
         var cardImage = card.GetComponent<UiImage>()!;
         cardImage.RaycastTarget = false;
-        var levelPill = ui.Rect(gameplay, "levelPill", new Vector2(540, 1868), new Vector2(250, 64), palette.Accent, 32);
+        var levelPill = ui.Rect(gameplay, "levelPill", new Vector2(540, 1868), new Vector2(250, 64), palette.Card, 32);
+        levelPill.Shadow = palette.Shadow;
+        levelPill.ShadowOffset = 6;
         var levelText = ui.Text(levelPill.GameObject, "levelText", new Vector2(0, 3), new Vector2(230, 60), 40, Color.White, key: "LEVEL");
         var question = ui.Text(card, "questionText", new Vector2(0, 0), new Vector2(960, 210), 54, palette.Text, maxLines: 3);
         var modeErase = ui.Image(gameplay, "modeErase", "emoji:1f9fd", new Vector2(990, 1868), new Vector2(70), null);
@@ -90,7 +92,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
 
         var bar = ui.Rect(gameplay, "bottomBar", new Vector2(540, 100), new Vector2(1080, 200), palette.Card.WithAlpha(0.92f), 0, blocks: true);
         var panelGameplay = gameplay.AddComponent<PanelGameplay>();
-        var restart = ui.IconButton(bar.GameObject, "restartButton", new Vector2(-300, 14), 132, palette.Secondary, "emoji:1f504", panelGameplay.OnRestartButton, "RESTART");
+        var restart = ui.IconButton(bar.GameObject, "restartButton", new Vector2(-300, 14), 132, palette.Secondary, "art:ui-restart", panelGameplay.OnRestartButton, "RESTART");
         var hint = ui.IconButton(bar.GameObject, "hintButton", new Vector2(300, 14), 132, palette.Gold, "emoji:1f4a1", panelGameplay.OnHintButton, "HINT");
         var badge = ui.Rect(hint.GameObject, "badge", new Vector2(50, 50), new Vector2(58), palette.Accent, 29);
         var hintCount = ui.Text(badge.GameObject, "hintCount", new Vector2(0, 2), new Vector2(58, 50), 34, Color.White);
@@ -117,8 +119,8 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         var iq = ui.Text(winCard, "iqText", new Vector2(0, -40), new Vector2(700, 120), 96, palette.Text);
         var panelWin = win.AddComponent<PanelWin>();
         panelWin.iqText = iq;
-        ui.PillButton(winCard, "nextButton", new Vector2(60, -250), new Vector2(480, 132), palette.Accent, "NEXT", panelWin.OnNextButton, "emoji:25b6");
-        ui.IconButton(winCard, "restartButton", new Vector2(-270, -250), 124, palette.Secondary, "emoji:1f504", panelWin.OnRestartButton);
+        ui.PillButton(winCard, "nextButton", new Vector2(60, -250), new Vector2(480, 132), palette.Accent, "NEXT", panelWin.OnNextButton, "art:ui-next");
+        ui.IconButton(winCard, "restartButton", new Vector2(-270, -250), 124, palette.Secondary, "art:ui-restart", panelWin.OnRestartButton);
         win.AddComponent<PanelPop>().card = winCard;
 
         // ---- coming soon ----

@@ -49,8 +49,7 @@ public sealed class UiBuilder(World world, Palette palette)
     public GameObject Card(GameObject parent, string name, Vector2 at, Vector2 size, Color? color = null, float radius = 48)
     {
         var holder = Node(parent, name, at);
-        Rect(holder, "shadow", new Vector2(0, -10), size, Palette.Shadow, radius);
-        holder.AddComponent(new UiImage { Size = size, Color = color ?? Palette.Card, CornerRadius = radius, RaycastTarget = true });
+        holder.AddComponent(new UiImage { Size = size, Color = color ?? Palette.Card, CornerRadius = radius, RaycastTarget = true, Shadow = Palette.Shadow, ShadowOffset = 12 });
         return holder;
     }
 
@@ -58,8 +57,7 @@ public sealed class UiBuilder(World world, Palette palette)
     public UiButton IconButton(GameObject parent, string name, Vector2 at, float diameter, Color disc, string icon, Action onClick, string? captionKey = null)
     {
         var go = Node(parent, name, at);
-        Rect(go, "shadow", new Vector2(0, -8), new Vector2(diameter), Palette.Shadow, diameter / 2);
-        go.AddComponent(new UiImage { Size = new Vector2(diameter), Color = disc, CornerRadius = diameter / 2, RaycastTarget = true });
+        go.AddComponent(new UiImage { Size = new Vector2(diameter), Color = disc, CornerRadius = diameter / 2, RaycastTarget = true, Shadow = Palette.Shadow, ShadowOffset = 8 });
         Image(go, "icon", icon, Vector2.Zero, new Vector2(diameter * 0.58f));
         if (captionKey != null)
         {
@@ -74,8 +72,7 @@ public sealed class UiBuilder(World world, Palette palette)
     public UiButton PillButton(GameObject parent, string name, Vector2 at, Vector2 size, Color color, string labelKey, Action onClick, string? icon = null)
     {
         var go = Node(parent, name, at);
-        Rect(go, "shadow", new Vector2(0, -10), size, Palette.Shadow, size.Y / 2);
-        go.AddComponent(new UiImage { Size = size, Color = color, CornerRadius = size.Y / 2, RaycastTarget = true });
+        go.AddComponent(new UiImage { Size = size, Color = color, CornerRadius = size.Y / 2, RaycastTarget = true, Shadow = Palette.Shadow, ShadowOffset = 10 });
         var labelX = 0f;
         if (icon != null)
         {

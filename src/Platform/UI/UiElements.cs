@@ -49,6 +49,11 @@ public sealed class UiImage : UiElement
     public float FillAmount { get; set; } = 1;
     public bool PreserveAspect { get; set; }
 
+    /// <summary>A soft shadow drawn under a plain rounded shape, offset downwards in pixels.</summary>
+    public Color? Shadow { get; set; }
+
+    public float ShadowOffset { get; set; } = 10;
+
     public override void Draw(ICanvas canvas, UiContext context)
     {
         var (c, size) = CanvasBox(canvas.Height);
@@ -56,6 +61,11 @@ public sealed class UiImage : UiElement
         if (color.A == 0 || FillAmount <= 0)
         {
             return;
+        }
+        if (Shadow is { } shadow && Art == null)
+        {
+            var sc = shadow.WithAlpha(shadow.Alpha * context.Alpha);
+            canvas.FillRect(new RectF(c.X - (size.X / 2), c.Y - (size.Y / 2) + (ShadowOffset * MathF.Abs(GameObject.LossyScale.Y)), size.X, size.Y), sc, Math.Min(CornerRadius, Math.Min(size.X, size.Y) / 2));
         }
         var fill = Math.Clamp(FillAmount, 0, 1);
         if (Art == null)
