@@ -11,7 +11,9 @@ public sealed class Camera
     public int PixelWidth { get; set; } = 1080;
     public int PixelHeight { get; set; } = 1920;
 
-    public float PixelsPerUnit => PixelHeight / (2f * OrthographicSize);
+    /// <summary>Rounded to a thousandth so the standard view (9.6 units, 1920 px) maps exactly 100 pixels to a unit
+    /// and world points survive a round trip through the screen.</summary>
+    public float PixelsPerUnit => MathF.Round(PixelHeight / (2f * OrthographicSize) * 1000f) / 1000f;
 
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

@@ -6,8 +6,9 @@ using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
 
-/// <summary>How a smooth move ends: exact placement, keeping depth, and an action after every move.</summary>
-public readonly record struct GlideOptions(bool ExactPlacement = true, bool KeepDepth = true, Action? AfterEveryMove = null);
+/// <summary>Variants of the smooth move: without exact placement, without keeping depth, with an action after every move.
+/// The default is the plain move.</summary>
+public readonly record struct GlideOptions(bool NoExactPlacement = false, bool ChangeDepth = false, Action? AfterEveryMove = null);
 
 /// <summary>
 /// What every drag mechanic shares: the pointer-follow drag with its grab offset, the interface-layer
@@ -111,7 +112,7 @@ public abstract class DragCore : Behaviour
         {
             World.Routines.StopRoutine(previous);
         }
-        var routine = StartCoroutine(Glide(target, targetPos, speed, arrival, options.ExactPlacement, options.KeepDepth, options.AfterEveryMove));
+        var routine = StartCoroutine(Glide(target, targetPos, speed, arrival, !options.NoExactPlacement, !options.ChangeDepth, options.AfterEveryMove));
         if (!routine.IsDone)
         {
             glides.ByTarget[target] = routine;
