@@ -153,7 +153,6 @@ internal sealed unsafe class RaylibEffectPlayer : IEffectPlayer
 internal sealed unsafe class RaylibMusicPlayer : IMusicPlayer
 {
     private readonly RaylibAudio _owner;
-    private readonly byte* _wav;
     private Music _stream;
     private bool _hasStream;
     private string? _clip;
@@ -164,8 +163,29 @@ internal sealed unsafe class RaylibMusicPlayer : IMusicPlayer
     public RaylibMusicPlayer(RaylibAudio owner)
     {
         _owner = owner;
+        // Computing the tune takes a while; do it beside the start-up instead of before it.
+        _pending = Task.Run(() => Wav.Encode(Synth.Music()));
+    }
+
+    private Task<byte[]>? _pending;
+    private byte* _wav;
+    private bool _playWhenReady;
+
+    /// <summary>Loads the stream once the tune is computed (on the main loop: Raylib is single-threaded).</summary>
+    private void EnsureLoaded()
+    {
+        if (_pending is not { IsCompleted: true } task)
+        {
+            return;
+        }
+        _pending = null;
+        if (!task.IsCompletedSuccessfully)
+        {
+            _owner.Log.Error("audio: the music could not be computed: " + task.Exception?.InnerException?.Message);
+            return;
+        }
+        var wav = task.Result;
         // The WAV decoder reads straight from this memory while streaming, so it lives until Unload.
-        byte[] wav = Wav.Encode(Synth.Music());
         _wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>(_wav, wav.Length));
         fixed (byte* type = ".wav\0"u8)
@@ -176,8 +196,15 @@ internal sealed unsafe class RaylibMusicPlayer : IMusicPlayer
         if (!_hasStream)
         {
             _owner.Log.Error("audio: music stream did not load");
+            return;
         }
-        _stream.Looping = false;
+        _stream.Looping = _loop;
+        ApplyVolume();
+        if (_playWhenReady)
+        {
+            _playWhenReady = false;
+            Play();
+        }
     }
 
     public string? Clip
@@ -223,13 +250,19 @@ internal sealed unsafe class RaylibMusicPlayer : IMusicPlayer
         }
     }
 
-    public bool IsPlaying => Current is { } music && IsMusicStreamPlaying(music);
+    public bool IsPlaying => (_playWhenReady && _clip == Synth.MusicName) || (Current is { } music && IsMusicStreamPlaying(music));
 
     /// <summary>The stream the chosen clip names; "music" is the only one.</summary>
     private Music? Current => _hasStream && _clip == Synth.MusicName ? _stream : null;
 
     public void Play()
     {
+        EnsureLoaded();
+        if (_pending != null)
+        {
+            _playWhenReady = true;
+            return;
+        }
         if (Current is not { } music)
         {
             return;
@@ -241,6 +274,7 @@ internal sealed unsafe class RaylibMusicPlayer : IMusicPlayer
 
     public void Stop()
     {
+        _playWhenReady = false;
         if (Current is { } music)
         {
             StopMusicStream(music);
@@ -249,6 +283,7 @@ internal sealed unsafe class RaylibMusicPlayer : IMusicPlayer
 
     public void Update()
     {
+        EnsureLoaded();
         if (Current is { } music && IsMusicStreamPlaying(music))
         {
             UpdateMusicStream(music);
@@ -263,7 +298,11 @@ internal sealed unsafe class RaylibMusicPlayer : IMusicPlayer
             UnloadMusicStream(_stream);
             _hasStream = false;
         }
-        NativeMemory.Free(_wav);
+        if (_wav != null)
+        {
+            NativeMemory.Free(_wav);
+            _wav = null;
+        }
     }
 
     private void ApplyVolume()
