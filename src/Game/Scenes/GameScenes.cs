@@ -42,7 +42,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         ui.Text(canvas, "title", new Vector2(540, 760), new Vector2(960, 130), 96, ui.Palette.Text, text: setup.ProductName);
         ui.Text(canvas, "label", new Vector2(540, 530), new Vector2(800, 60), 40, ui.Palette.TextSoft, key: "LOADING");
         ui.Image(canvas, "barTrack", "art:ui-bar-bg", new Vector2(540, 440), new Vector2(640, 68));
-        var fill = ui.Image(canvas, "barFill", "art:ui-bar-fill", new Vector2(540, 440), new Vector2(640, 68));
+        var fill = ui.Rect(canvas, "barFill", new Vector2(540, 440), new Vector2(624, 52), ui.Palette.Accent, 26);
         var panel = canvas.AddComponent<PanelLoading>();
         panel.loading = fill;
         world.Wake(canvas);

@@ -32,12 +32,27 @@ public abstract class DragCore : Behaviour
 
     protected Vector2 PointerScreen => World.Pointer.Position;
 
+    private Vector3? _restScale;
+
     /// <summary>Press half of the drag: remember the depth and the grab offset.</summary>
     protected void BeginFollow(GameObject piece)
     {
+        Squash(piece);
         screenPoint = MainCamera.WorldToScreenPoint(piece.Position);
         var p = PointerScreen;
         offset = piece.Position - MainCamera.ScreenToWorldPoint(new Vector3(p.X, p.Y, screenPoint.Z));
+    }
+
+    /// <summary>A little squash when a piece is picked up (looks only: colliders follow the scale briefly).</summary>
+    protected void Squash(GameObject piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        var rest = _restScale ??= piece.LocalScale;
+        World.Tweens.Value(piece, 0.18f, s =>
+        {
+            var k = MathF.Sin(s * MathF.PI) * 0.12f;
+            piece.LocalScale = new Vector3(rest.X * (1 + k), rest.Y * (1 - (k * 0.6f)), rest.Z);
+        }).SetEase(Platform.Tweening.Ease.Linear);
     }
 
     /// <summary>Drag half: the point of the piece under the finger stays under it; depth is kept.</summary>
