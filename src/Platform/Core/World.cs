@@ -266,7 +266,8 @@ public sealed class World : IFrameLoop
 
     internal void OnActivationChanged(GameObject go, bool active)
     {
-        var tree = go.SelfAndDescendants().Where(g => g == go || g.ActiveSelf).ToList();
+        // Only the branch that follows go: children under a switched-off object were already off.
+        var tree = ActiveBranch(go).ToList();
         if (active)
         {
             foreach (var g in tree.Where(g => g.ActiveInHierarchy))
@@ -289,6 +290,21 @@ public sealed class World : IFrameLoop
                 foreach (var b in g.Components.OfType<Behaviour>().Where(b => b.Enabled).ToList())
                 {
                     Guard(b, b.OnDisable);
+                }
+            }
+        }
+    }
+
+    private static IEnumerable<GameObject> ActiveBranch(GameObject go)
+    {
+        yield return go;
+        foreach (var child in go.Children.ToArray())
+        {
+            if (child.ActiveSelf && !child.IsDestroyed)
+            {
+                foreach (var d in ActiveBranch(child))
+                {
+                    yield return d;
                 }
             }
         }
