@@ -148,4 +148,7 @@ public sealed class Rigidbody : Component
     public Vector2 Velocity { get; set; }
     public bool Simulated { get; set; } = true;
     public bool IsGrounded { get; internal set; }
+
+    /// <summary>The solid it landed on and still rests on (a contact is entered once).</summary>
+    internal Collider? RestingOn { get; set; }
 }

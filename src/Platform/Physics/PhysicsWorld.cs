@@ -93,6 +93,8 @@ public sealed class PhysicsWorld
         var next = p + new Vector3(rb.Velocity * FixedStep, 0);
         var own = go.GetComponents<Collider>().FirstOrDefault(c => !c.IsTrigger && Live(c));
         rb.IsGrounded = false;
+        var restedOn = rb.RestingOn;
+        rb.RestingOn = null;
         if (own != null && rb.Velocity.Y < 0)
         {
             var b = own.Bounds;
@@ -119,6 +121,12 @@ public sealed class PhysicsWorld
                     next.Y = p.Y + (ob.Max.Y - bottom);
                     rb.Velocity = new Vector2(rb.Velocity.X, 0);
                     rb.IsGrounded = true;
+                    rb.RestingOn = other;
+                    if (restedOn == other)
+                    {
+                        // Still resting on it: the contact began on an earlier step.
+                        break;
+                    }
                     foreach (var beh in go.GetComponents<Behaviour>().ToArray())
                     {
                         _world.Guard(beh, () => beh.OnCollisionEnter(other));
