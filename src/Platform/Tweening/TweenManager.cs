@@ -110,10 +110,12 @@ public sealed class Tween
         Elapsed += dt;
         while (Elapsed >= Duration)
         {
+            // The end of the run just finished, before the count turns a yoyo round.
+            var end = Sample(1);
             _loopsDone++;
             if (Loops >= 0 && _loopsDone >= Loops)
             {
-                Apply(Sample(1));
+                Apply(end);
                 IsDone = true;
                 Completed?.Invoke();
                 return;
