@@ -35,7 +35,7 @@ public sealed class TemplateFactory
             foreach (var f in spec.Fields)
             {
                 var value = ValueConverter.Convert(y, f.ValueType, f.Node, f.Name, name =>
-                    name == "self" ? owner : byName.TryGetValue(name, out var go) ? go : throw y.Error(f.Node, f.Name, $"no object named '{name}'"));
+                    name == "self" ? owner : byName.GetValueOrDefault(name));
                 TemplateFields.Set(f.Member, component, value);
             }
         }

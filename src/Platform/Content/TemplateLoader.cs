@@ -371,13 +371,8 @@ public sealed class TemplateLoader
                 foreach (var f in c.Fields)
                 {
                     ValueConverter.Convert(y, f.ValueType, f.Node, f.Name, name =>
-                    {
-                        if (!names.TryGetValue(name, out var target) && name != "self")
-                        {
-                            throw y.Error(f.Node, f.Name, $"no object named '{name}' in this template");
-                        }
-                        return target ?? o;
-                    }, (target, type) => TypesOf((ObjectSpec)target, t.InterfaceSpace).Any(type.IsAssignableFrom), validateOnly: true);
+                        names.TryGetValue(name, out var target) ? target : name == "self" ? o : null,
+                        (target, type) => TypesOf((ObjectSpec)target, t.InterfaceSpace).Any(type.IsAssignableFrom), validateOnly: true);
                 }
             }
         }
@@ -462,7 +457,7 @@ public static class ValueConverter
         Type type,
         YamlNode node,
         string field,
-        Func<string, object> resolve,
+        Func<string, object?> resolve,
         Func<object, Type, bool>? hasComponent = null,
         bool validateOnly = false)
     {
@@ -539,7 +534,8 @@ public static class ValueConverter
                 return null;
             }
             var name = y.Str(node, field);
-            var target = resolve(name);
+            // Failing here names the line of the very item (a list spreads over lines).
+            var target = resolve(name) ?? throw y.Error(node, field, $"no object named '{name}' in this template");
             if (type != typeof(GameObject) && hasComponent != null && !hasComponent(target, type))
             {
                 throw y.Error(node, field, $"'{name}' has no {type.Name}");
