@@ -94,21 +94,10 @@ public sealed class SkeletonAnimation : Renderer, IAnimated
         var ppu = camera.PixelsPerUnit;
         foreach (var part in _skeleton.Parts())
         {
-            var m = part.Transform * toWorld;
-            var center = Vector2.Transform(Vector2.Zero, m);
-            var ax = new Vector2(m.M11, m.M12);
-            var ay = new Vector2(m.M21, m.M22);
-            var sx = ax.Length() * part.Size.X;
-            var sy = ay.Length() * part.Size.Y;
-            // a mirrored basis flips the picture
-            if ((ax.X * ay.Y) - (ax.Y * ay.X) < 0)
-            {
-                sx = -sx;
-            }
-            var angle = MathF.Atan2(ax.Y, ax.X) * 180f / MathF.PI;
+            var (center, size, angle) = (part with { Transform = part.Transform * toWorld }).Placement();
             var tint = part.Tint * Color;
             tint = tint.WithAlpha(tint.Alpha * part.Alpha);
-            canvas.DrawArt(part.Art, camera.WorldToCanvas(new Vector3(center, go.Position.Z)), new Vector2(sx * ppu, sy * ppu), -angle, tint, RectF.Unit);
+            canvas.DrawArt(part.Art, camera.WorldToCanvas(new Vector3(center, go.Position.Z)), size * ppu, -angle, tint, RectF.Unit);
         }
     }
 }
