@@ -12,6 +12,8 @@ public abstract class Behaviour : Component
 {
     internal bool Started { get; set; }
 
+    internal bool Awoken { get; set; }
+
     protected internal virtual void Awake()
     {
     }

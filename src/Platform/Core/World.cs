@@ -231,6 +231,7 @@ public sealed class World : IFrameLoop
         if (c.GameObject.Awoken && c.GameObject.ActiveInHierarchy && c is Behaviour nb)
         {
             // Added to an object that is already alive: wake at once, like AddComponent does.
+            nb.Awoken = true;
             Guard(nb, nb.Awake);
             if (nb.Enabled && !nb.IsDestroyed)
             {
@@ -312,15 +313,13 @@ public sealed class World : IFrameLoop
 
     private void AwakeObject(GameObject go)
     {
-        if (go.Awoken)
-        {
-            return;
-        }
         go.Awoken = true;
-        foreach (var b in go.Components.OfType<Behaviour>().ToList())
+        // Per behaviour: one added while its awoken object was off still needs its Awake.
+        foreach (var b in go.Components.OfType<Behaviour>().Where(b => !b.Awoken).ToList())
         {
             if (!b.IsDestroyed)
             {
+                b.Awoken = true;
                 Guard(b, b.Awake);
             }
         }
@@ -458,7 +457,7 @@ public sealed class World : IFrameLoop
         {
             foreach (var c in go.Components.ToList())
             {
-                if (c is Behaviour b && go.Awoken)
+                if (c is Behaviour { Awoken: true } b)
                 {
                     if (b.IsActiveAndEnabled)
                     {
