@@ -15,7 +15,6 @@ public sealed class TestGame
 {
     private static readonly Lazy<ContentPaths> SharedPaths = new(ContentPaths.Discover);
     private static readonly Lazy<RigLibrary> SharedRigs = new(() => RigLibrary.LoadFolder(SharedPaths.Value.Rigs));
-    private static readonly Lazy<ArtRasterizer> SharedArt = new(() => new ArtRasterizer(SharedPaths.Value, new MemoryLog()));
 
     private TestGame(GameSession session, WorldServices services)
     {
@@ -44,7 +43,8 @@ public sealed class TestGame
             Audio = new RecordingAudio(),
             Analytics = new MemoryAnalytics(),
             Device = new DesktopDevice { SystemLanguage = deviceLanguage },
-            Art = SharedArt.Value,
+            // the rasteriser caches without locks, so each game has its own
+            Art = new ArtRasterizer(SharedPaths.Value, new MemoryLog()),
         };
         var session = GameSession.Start(setup ?? new GameSetup(), services, Paths, SharedRigs.Value, prepareInline: true);
         var game = new TestGame(session, services);
