@@ -1,0 +1,177 @@
+using System.Numerics;
+using MarbleLantern.Platform.Content;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+using MarbleLantern.Platform.Physics;
+using MarbleLantern.Platform.Tweening;
+using Xunit;
+
+namespace MarbleLantern.Platform.Tests.Content;
+
+public class TemplateLoadingTests
+{
+    /// <summary>A test-only behaviour with one field of each kind a template can set.</summary>
+    public sealed class Lamp : Behaviour
+    {
+        public float speed;
+        public int count;
+        public string label = "";
+        public bool lit;
+        public Vector2 offset;
+        public Vector3 goal;
+        public Color tint;
+        public Ease ease;
+        public GameObject? target;
+        public BoxCollider? box;
+        public List<GameObject> friends = [];
+        public float[] steps = [];
+
+        public int Awakened { get; private set; }
+        public string? TargetInAwake { get; private set; }
+        public int FriendsInAwake { get; private set; }
+
+        protected internal override void Awake()
+        {
+            Awakened++;
+            TargetInAwake = target?.Name;
+            FriendsInAwake = friends.Count;
+        }
+    }
+
+    private static TemplateLoader Loader()
+    {
+        var registry = new ComponentRegistry();
+        registry.Register<Lamp>();
+        return new TemplateLoader(registry, artExists: art => art != "art:missing");
+    }
+
+    private const string Good = """
+        title: Lamps
+        objects:
+          - name: base
+            at: [0, -2]
+            layer: 2
+            collider: { box: [4, 1] }
+          - name: lamp
+            at: [1, 2]
+            art: emoji:1f4a1
+            sorting: 3
+            color: "#ffcc00"
+            components:
+              - Lamp:
+                  speed: 2.5
+                  count: 3
+                  label: warm
+                  lit: true
+                  offset: [1, -1]
+                  goal: [1, 2, 3]
+                  tint: "#ff880080"
+                  ease: OutBack
+                  target: base
+                  box: base
+                  friends: [base, shade, self]
+                  steps: [0.5, 1, 1.5]
+            children:
+              - name: shade
+                at: [0, 1]
+                active: false
+                components:
+                  - Lamp: { label: shade, target: lamp }
+        components:
+          - Lamp: { label: root, target: lamp }
+        """;
+
+    [Fact]
+    public void AGoodTemplateBuildsItsObjectsWithEveryFieldBoundBeforeAwake()
+    {
+        var template = Loader().Parse("levels/lamps.yaml", Good);
+        var world = new World();
+
+        var root = new TemplateFactory(null, null).Instantiate(world, template);
+
+        Assert.Equal("Lamps", template.Title);
+        Assert.Equal("lamps", root.Name);
+        Assert.Equal(["base", "lamp"], root.Children.Select(c => c.Name));
+        var lampGo = root.Find("lamp")!;
+        var shadeGo = root.Find("lamp/shade")!;
+        var baseGo = root.Find("base")!;
+        Assert.Equal(new Vector3(1, 3, 0), shadeGo.Position);
+        Assert.Equal(2, baseGo.Layer);
+        Assert.Equal(new Vector2(4, 1), baseGo.GetComponent<BoxCollider>()!.Size);
+        var sprite = lampGo.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(("emoji:1f4a1", 3, Color.FromHex("#ffcc00")), (sprite.Art, sprite.SortingOrder, sprite.Color));
+
+        var lamp = lampGo.GetComponent<Lamp>()!;
+        Assert.Equal((2.5f, 3, "warm", true), (lamp.speed, lamp.count, lamp.label, lamp.lit));
+        Assert.Equal((new Vector2(1, -1), new Vector3(1, 2, 3)), (lamp.offset, lamp.goal));
+        Assert.Equal((new Color(255, 136, 0, 128), Ease.OutBack), (lamp.tint, lamp.ease));
+        Assert.Same(baseGo, lamp.target);
+        Assert.Same(baseGo.GetComponent<BoxCollider>(), lamp.box);
+        Assert.Equal([baseGo, shadeGo, lampGo], lamp.friends);
+        Assert.Equal([0.5f, 1f, 1.5f], lamp.steps);
+        Assert.Equal((1, "base", 3), (lamp.Awakened, lamp.TargetInAwake, lamp.FriendsInAwake));
+        Assert.Same(lampGo, root.GetComponent<Lamp>()!.target);
+        Assert.Equal("lamp", root.GetComponent<Lamp>()!.TargetInAwake);
+
+        // The inactive child is bound but wakes only when it is first switched on.
+        var shade = shadeGo.GetComponent<Lamp>()!;
+        Assert.Equal((0, "shade"), (shade.Awakened, shade.label));
+        shadeGo.SetActive(true);
+        Assert.Equal((1, "lamp"), (shade.Awakened, shade.TargetInAwake));
+    }
+
+    [Fact]
+    public void EachInstanceOfATemplateGetsItsOwnObjectsAndReferences()
+    {
+        var template = Loader().Parse("levels/lamps.yaml", Good);
+        var world = new World();
+        var factory = new TemplateFactory(null, null);
+
+        var first = factory.Instantiate(world, template);
+        var second = factory.Instantiate(world, template, at: new Vector3(10, 0, 0));
+
+        Assert.Same(second.Find("base"), second.Find("lamp")!.GetComponent<Lamp>()!.target);
+        Assert.NotSame(first.Find("base"), second.Find("base"));
+        Assert.Equal(new Vector3(11, 2, 0), second.Find("lamp")!.Position);
+    }
+
+    [Theory]
+    [InlineData("unknown class", "objects:\n  - name: a\n    components:\n      - Lantern: {}\n", 4, "Lantern")]
+    [InlineData("unknown field", "objects:\n  - name: a\n    components:\n      - Lamp: { glow: 1 }\n", 4, "glow")]
+    [InlineData("mistyped number", "objects:\n  - name: a\n    components:\n      - Lamp:\n          count: 2\n          speed: fast\n", 6, "speed")]
+    [InlineData("mistyped list item", "objects:\n  - name: a\n    components:\n      - Lamp:\n          steps:\n            - 1\n            - x\n", 7, "steps")]
+    [InlineData("short vector", "objects:\n  - name: a\n    components:\n      - Lamp: { offset: [1] }\n", 4, "offset")]
+    [InlineData("bad colour", "objects:\n  - name: a\n    components:\n      - Lamp:\n          tint: orange\n", 5, "tint")]
+    [InlineData("missing object", "objects:\n  - name: a\n    components:\n      - Lamp:\n          target: ghost\n", 5, "target")]
+    [InlineData("missing object in a list", "objects:\n  - name: a\n  - name: b\n    components:\n      - Lamp:\n          friends:\n            - a\n            - ghost\n", 8, "friends")]
+    [InlineData("object without the component", "objects:\n  - name: a\n    components:\n      - Lamp: { box: a }\n", 4, "box")]
+    [InlineData("duplicate name", "objects:\n  - name: a\n  - name: b\n    children:\n      - name: a\n", 5, "name")]
+    [InlineData("bad art reference", "objects:\n  - name: a\n    art: pictures/lamp.png\n", 3, "art")]
+    [InlineData("missing art", "objects:\n  - name: a\n    art: art:missing\n", 3, "art")]
+    [InlineData("unknown top-level key", "title: t\nobjets:\n  - name: a\n", 2, "objets")]
+    [InlineData("unknown object key", "objects:\n  - name: a\n    colour: '#ffffff'\n", 3, "colour")]
+    [InlineData("negative collider radius", "objects:\n  - name: a\n    collider: { circle: -1 }\n", 3, "collider.circle")]
+    [InlineData("collider without a shape", "objects:\n  - name: a\n    collider:\n      trigger: true\n", 4, "collider")]
+    [InlineData("unknown collider key", "objects:\n  - name: a\n    collider: { sphere: 1 }\n", 3, "sphere")]
+    public void AMalformedTemplateFailsNamingTheFileTheLineAndTheField(string problem, string yaml, int line, string field)
+    {
+        var error = Assert.Throws<ContentError>(() => Loader().Parse("levels/broken.yaml", yaml));
+
+        Assert.True(
+            error.Line == line && error.Field == field,
+            $"{problem}: expected line {line} field '{field}', got: {error.Message}");
+        Assert.Contains("broken.yaml", error.Message, StringComparison.Ordinal);
+        Assert.Contains($"line {line}", error.Message, StringComparison.Ordinal);
+        Assert.Contains($"'{field}'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void RegistryRefusesClassesThatCannotComeFromData()
+    {
+        var registry = new ComponentRegistry();
+
+        Assert.Throws<ArgumentException>(() => registry.Register(typeof(string)));
+        Assert.Throws<ArgumentException>(() => registry.Register(typeof(Behaviour)));
+        Assert.False(registry.TryGet(nameof(Lamp), out _));
+    }
+}
