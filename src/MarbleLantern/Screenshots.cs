@@ -11,8 +11,15 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
     public int Run(IReadOnlyList<int>? only)
     {
         Directory.CreateDirectory(dir);
-        host.Run(session.World, 20);
-        host.SaveScreenshot(Path.Combine(dir, "panel-loading-" + Localization.CodeOf(session.World.Localization.CurrentLanguage) + ".png"));
+        var localization = session.World.Localization;
+        var language = localization.CurrentLanguage;
+        foreach (var lang in new[] { Localization.English, Localization.Vietnamese })
+        {
+            localization.CurrentLanguage = lang;
+            host.Run(session.World, 10);
+            host.SaveScreenshot(Path.Combine(dir, "panel-loading-" + Localization.CodeOf(lang) + ".png"));
+        }
+        localization.CurrentLanguage = language;
         var frames = 0;
         while (!session.InGameplay && frames < 600)
         {

@@ -371,7 +371,7 @@ public sealed class TemplateLoader
                 foreach (var f in c.Fields)
                 {
                     ValueConverter.Convert(y, f.ValueType, f.Node, f.Name, name =>
-                        names.TryGetValue(name, out var target) ? target : name == "self" ? o : null,
+                        name == "self" ? o : names.GetValueOrDefault(name),
                         (target, type) => TypesOf((ObjectSpec)target, t.InterfaceSpace).Any(type.IsAssignableFrom), validateOnly: true);
                 }
             }
