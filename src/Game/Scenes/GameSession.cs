@@ -31,6 +31,12 @@ public sealed class GameSession
     {
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(GameSession).Assembly);
+        // the runtime's own pieces that templates use
+        registry.Register<TweenMotion>();
+        registry.Register<FrameAnimator>();
+        registry.Register<UiEventTrigger>();
+        registry.Register<ParticleBurst>();
+        registry.Register<WorldText>();
         return registry;
     }
 

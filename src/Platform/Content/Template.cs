@@ -41,7 +41,7 @@ public sealed record BodySpec(Physics.BodyType Type, float Gravity);
 
 public sealed record TweenSpec(Vector3 To, float Duration, bool Loop, bool Yoyo, Tweening.Ease Ease, float Delay, float? FadeTo);
 
-public sealed record TextSpec(string? Key, string? Text, float Size, Color Color);
+public sealed record TextSpec(string? Key, string? Text, float? Size, Color Color);
 
 /// <summary>A component named in a template with its fields still as YAML (bound at creation).</summary>
 public sealed class ComponentSpec

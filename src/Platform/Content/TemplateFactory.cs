@@ -107,8 +107,14 @@ public sealed class TemplateFactory
         }
         if (spec.Text != null)
         {
-            go.IsUi = true;
-            go.AddComponent(new UiText { Key = spec.Text.Key, Text = spec.Text.Text ?? "", FontSize = spec.Text.Size, Color = spec.Text.Color, Size = new Vector2(900, 120) });
+            if (t.InterfaceSpace)
+            {
+                go.AddComponent(new UiText { Key = spec.Text.Key, Text = spec.Text.Text ?? "", FontSize = spec.Text.Size ?? 48, Color = spec.Text.Color, Size = new Vector2(900, 120) });
+            }
+            else
+            {
+                go.AddComponent(new WorldText { Key = spec.Text.Key, Text = spec.Text.Text ?? "", Height = spec.Text.Size ?? 0.6f, Color = spec.Text.Color, SortingOrder = spec.Sorting });
+            }
         }
         if (spec.Collider != null)
         {

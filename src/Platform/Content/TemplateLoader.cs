@@ -244,14 +244,14 @@ public sealed class TemplateLoader
     {
         if (v is YamlScalarNode)
         {
-            return new TextSpec(null, y.Str(v, "text"), 0.6f, Color.FromHex("#243047"));
+            return new TextSpec(null, y.Str(v, "text"), null, Color.FromHex("#1f2a44"));
         }
         var f = y.Fields(y.Map(v, "text"), "a text", "key", "value", "size", "color");
         return new TextSpec(
             f.TryGetValue("key", out var k) ? y.Str(k, "text.key") : null,
             f.TryGetValue("value", out var t) ? y.Str(t, "text.value") : null,
-            f.TryGetValue("size", out var s) ? y.Float(s, "text.size") : 0.6f,
-            f.TryGetValue("color", out var c) ? y.Color(c, "text.color") : Color.FromHex("#243047"));
+            f.TryGetValue("size", out var s) ? y.Float(s, "text.size") : null,
+            f.TryGetValue("color", out var c) ? y.Color(c, "text.color") : Color.FromHex("#1f2a44"));
     }
 
     private static T ParseEnum<T>(YamlNodes y, YamlNode n, string field)
@@ -334,7 +334,7 @@ public sealed class TemplateLoader
         }
         if (o.Text != null)
         {
-            yield return typeof(UI.UiText);
+            yield return ui ? typeof(UI.UiText) : typeof(WorldText);
         }
         if (o.Shape != null)
         {
