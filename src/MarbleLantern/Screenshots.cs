@@ -59,8 +59,17 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         host.Run(world, 30);
         Save("gameplay", code);
 
-        ui.panelWin?.SetActive(true);
-        host.Run(world, 30);
+        // the win panel over a level really won, when the first level has its own solution
+        var first = session.Content!.Levels[0];
+        if (session.Content.Built[0] && first.Solution is { } solution)
+        {
+            player.Play(0, first, solution);
+        }
+        else
+        {
+            ui.panelWin?.SetActive(true);
+        }
+        host.Run(world, 80);
         Save("win", code);
         ui.panelWin?.SetActive(false);
 

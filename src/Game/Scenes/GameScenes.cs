@@ -111,16 +111,17 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         // ---- win panel ----
         var winCanvas = ui.Canvas("WinCanvas", 20);
         var win = ui.Node(winCanvas, "PanelWin", Vector2.Zero, active: false);
-        ui.Dim(win, 0.5f);
-        var winCard = ui.Card(win, "card", new Vector2(540, 980), new Vector2(860, 860), radius: 60);
-        ui.Image(winCard, "trophy", "emoji:1f3c6", new Vector2(0, 300), new Vector2(210));
-        ui.Text(winCard, "title", new Vector2(0, 150), new Vector2(760, 110), 88, palette.Accent, key: "WIN_TITLE");
-        ui.Text(winCard, "subtitle", new Vector2(0, 68), new Vector2(760, 60), 42, palette.TextSoft, key: "WIN_TEXT");
-        var iq = ui.Text(winCard, "iqText", new Vector2(0, -40), new Vector2(700, 120), 96, palette.Text);
+        // a light dim and a card in the lower half keep the won scene in view
+        ui.Dim(win, 0.32f);
+        var winCard = ui.Card(win, "card", new Vector2(540, 410), new Vector2(840, 660), radius: 60);
+        ui.Image(winCard, "trophy", "emoji:1f3c6", new Vector2(0, 330), new Vector2(170));
+        ui.Text(winCard, "title", new Vector2(0, 185), new Vector2(760, 110), 88, palette.Accent, key: "WIN_TITLE");
+        ui.Text(winCard, "subtitle", new Vector2(0, 110), new Vector2(760, 60), 42, palette.TextSoft, key: "WIN_TEXT");
+        var iq = ui.Text(winCard, "iqText", new Vector2(0, 10), new Vector2(700, 120), 96, palette.Text);
         var panelWin = win.AddComponent<PanelWin>();
         panelWin.iqText = iq;
-        ui.PillButton(winCard, "nextButton", new Vector2(60, -250), new Vector2(480, 132), palette.Accent, "NEXT", panelWin.OnNextButton, "art:ui-next");
-        ui.IconButton(winCard, "restartButton", new Vector2(-270, -250), 124, palette.Secondary, "art:ui-restart", panelWin.OnRestartButton);
+        ui.PillButton(winCard, "nextButton", new Vector2(60, -190), new Vector2(480, 132), palette.Accent, "NEXT", panelWin.OnNextButton, "art:ui-next");
+        ui.IconButton(winCard, "restartButton", new Vector2(-270, -190), 124, palette.Secondary, "art:ui-restart", panelWin.OnRestartButton);
         win.AddComponent<PanelPop>().card = winCard;
 
         // ---- coming soon ----
