@@ -172,6 +172,7 @@ public static class Program
     private static int RunWindow(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs)
     {
         RaylibHost host;
+        _ = WarmUp(paths);
         try
         {
             host = new RaylibHost(paths, log);
@@ -202,12 +203,21 @@ public static class Program
         }
     }
 
+    /// <summary>Loads the picture library and its native code beside the window opening, so the first frame comes sooner.</summary>
+    private static Task WarmUp(ContentPaths paths) => Task.Run(() =>
+    {
+        using var art = new ArtRasterizer(paths, new MemoryLog());
+        art.Rasterize("art:loading-bg", 54, 96);
+        art.Rasterize("emoji:1f436", 16, 16);
+    });
+
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     private static int MeasureStartup(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs)
     {
         var empty = RaylibHost.MeasureEmptyWindowOpen(540, 960);
         var clock = Stopwatch.StartNew();
+        _ = WarmUp(paths);
         using var host = new RaylibHost(paths, log);
         var windowOpen = clock.Elapsed.TotalSeconds;
         using var audio = new RaylibAudio(log);

@@ -21,10 +21,101 @@ internal sealed class TextRenderer : IDisposable
     private readonly ILog _log;
     private readonly Dictionary<FontWeight, Face> _faces = [];
 
+    private readonly Dictionary<FontWeight, Task<Prepared?>> _preparing = [];
+
     public TextRenderer(ContentPaths paths, ILog log)
     {
         _paths = paths;
         _log = log;
+        // Glyph rasterising is pure CPU work: start it now, beside the window and the first frame.
+        foreach (var weight in new[] { FontWeight.Bold, FontWeight.Regular })
+        {
+            var file = FileOf(weight);
+            _preparing[weight] = Task.Run(() => File.Exists(file) ? Prepare(file) : null);
+        }
+    }
+
+    private string FileOf(FontWeight weight) => weight == FontWeight.Bold
+        ? Path.Combine(_paths.Fonts, "700Bold", "Baloo2_700Bold.ttf")
+        : Path.Combine(_paths.Fonts, "500Medium", "Baloo2_500Medium.ttf");
+
+    /// <summary>Glyphs and a premultiplied atlas image, made off the main thread (no GL calls).</summary>
+    private sealed unsafe class Prepared
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Atlas;
+    }
+
+    private const int Padding = 4;
+
+    private static unsafe Prepared? Prepare(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        GlyphInfo* glyphs;
+        fixed (byte* data = bytes)
+        fixed (int* cps = Codepoints)
+        {
+            glyphs = Rl.LoadFontData(data, bytes.Length, BaseSize, cps, Codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null)
+        {
+            return null;
+        }
+        Rectangle* recs = null;
+        var atlas = Rl.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, Padding, 0);
+        if (atlas.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            // coverage into every channel for the premultiplied pipeline
+            var grayAlpha = new Span<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+            for (var i = 0; i < grayAlpha.Length; i += 2)
+            {
+                grayAlpha[i] = (byte)((grayAlpha[i] * grayAlpha[i + 1] + 127) / 255);
+            }
+        }
+        return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas };
+    }
+
+    private unsafe Face? FromPrepared(FontWeight weight)
+    {
+        if (!_preparing.Remove(weight, out var task))
+        {
+            return null;
+        }
+        Prepared? p;
+        try
+        {
+            p = task.GetAwaiter().GetResult();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"font could not be read: {ex.Message}");
+            return null;
+        }
+        if (p == null)
+        {
+            return null;
+        }
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = p.Glyphs,
+            Recs = p.Recs,
+            Texture = Rl.LoadTextureFromImage(p.Atlas),
+        };
+        Rl.UnloadImage(p.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            return null;
+        }
+        var texture = font.Texture;
+        Rl.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        Rl.SetTextureWrap(font.Texture, TextureWrap.Clamp);
+        return new Face(font, MiddleOfCaps(font), Owned: true);
     }
 
     public void Draw(string text, Vector2 position, float size, Color color, TextAnchor anchor, float rotation, FontWeight weight)
@@ -76,10 +167,8 @@ internal sealed class TextRenderer : IDisposable
         {
             return face;
         }
-        var file = weight == FontWeight.Bold
-            ? Path.Combine(_paths.Fonts, "700Bold", "Baloo2_700Bold.ttf")
-            : Path.Combine(_paths.Fonts, "500Medium", "Baloo2_500Medium.ttf");
-        face = File.Exists(file) ? Load(file) : null;
+        var file = FileOf(weight);
+        face = FromPrepared(weight) ?? (File.Exists(file) ? Load(file) : null);
         if (face == null)
         {
             _log.Error($"font {file} is missing or unreadable; drawing text with the built-in font");
