@@ -34,7 +34,7 @@ public sealed class TestGame
 
     public static ContentPaths Paths => SharedPaths.Value;
 
-    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true)
+    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true, ContentPaths? paths = null)
     {
         var services = new WorldServices
         {
@@ -46,7 +46,7 @@ public sealed class TestGame
             // the rasteriser caches without locks, so each game has its own
             Art = new ArtRasterizer(SharedPaths.Value, new MemoryLog()),
         };
-        var session = GameSession.Start(setup ?? new GameSetup(), services, Paths, SharedRigs.Value, prepareInline: true);
+        var session = GameSession.Start(setup ?? new GameSetup(), services, paths ?? Paths, SharedRigs.Value, prepareInline: true);
         var game = new TestGame(session, services);
         if (reachGameplay)
         {

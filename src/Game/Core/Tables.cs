@@ -42,20 +42,25 @@ public sealed class DataHint
 /// <summary>Reads the three level tables from content/tables.</summary>
 public static class TableLoader
 {
-    public static DataQuest LoadQuests(string path)
+    public static DataQuest LoadQuests(string path) =>
+        new() { quests = Texts(path, "quests", (id, en, vi) => new Quest { Id = id, english = en, vietnamese = vi }) };
+
+    public static DataHint LoadHints(string path) =>
+        new() { hints = Texts(path, "hints", (id, en, vi) => new Hint { Id = id, english = en, vietnamese = vi }) };
+
+    /// <summary>Rows of an id and a text in both languages (questions, hints).</summary>
+    private static List<T> Texts<T>(string path, string listName, Func<int, string, string, T> make)
     {
-        var table = new DataQuest();
-        foreach (var (row, y) in Rows(path, "quests"))
+        var rows = new List<T>();
+        foreach (var (row, y) in Rows(path, listName))
         {
-            var f = y.Fields(row, "a question row", "Id", "english", "vietnamese");
-            table.quests.Add(new Quest
-            {
-                Id = f.TryGetValue("Id", out var id) ? y.Int(id, "Id") : table.quests.Count,
-                english = f.TryGetValue("english", out var en) ? y.Str(en, "english") : "",
-                vietnamese = f.TryGetValue("vietnamese", out var vi) ? y.Str(vi, "vietnamese") : "",
-            });
+            var f = y.Fields(row, "a row", "Id", "english", "vietnamese");
+            rows.Add(make(
+                f.TryGetValue("Id", out var id) ? y.Int(id, "Id") : rows.Count,
+                f.TryGetValue("english", out var en) ? y.Str(en, "english") : "",
+                f.TryGetValue("vietnamese", out var vi) ? y.Str(vi, "vietnamese") : ""));
         }
-        return table;
+        return rows;
     }
 
     public static DataMode LoadModes(string path)
@@ -68,22 +73,6 @@ public static class TableLoader
             {
                 isErase = f.TryGetValue("isErase", out var e) && y.Bool(e, "isErase"),
                 isDrag = f.TryGetValue("isDrag", out var d) && y.Bool(d, "isDrag"),
-            });
-        }
-        return table;
-    }
-
-    public static DataHint LoadHints(string path)
-    {
-        var table = new DataHint();
-        foreach (var (row, y) in Rows(path, "hints"))
-        {
-            var f = y.Fields(row, "a hint row", "Id", "english", "vietnamese");
-            table.hints.Add(new Hint
-            {
-                Id = f.TryGetValue("Id", out var id) ? y.Int(id, "Id") : table.hints.Count,
-                english = f.TryGetValue("english", out var en) ? y.Str(en, "english") : "",
-                vietnamese = f.TryGetValue("vietnamese", out var vi) ? y.Str(vi, "vietnamese") : "",
             });
         }
         return table;

@@ -106,10 +106,12 @@ internal sealed class TextRenderer : IDisposable
             Texture = Rl.LoadTextureFromImage(p.Atlas),
         };
         Rl.UnloadImage(p.Atlas);
-        if (font.Texture.Id == 0)
-        {
-            return null;
-        }
+        return font.Texture.Id == 0 ? null : Finish(font);
+    }
+
+    /// <summary>Mipmaps and filtering, so small sizes stay smooth.</summary>
+    private static Face Finish(Font font)
+    {
         var texture = font.Texture;
         Rl.GenTextureMipmaps(ref texture);
         font.Texture = texture;
@@ -187,12 +189,7 @@ internal sealed class TextRenderer : IDisposable
             return null;
         }
         PremultiplyAtlas(ref font);
-        var texture = font.Texture;
-        Rl.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        Rl.SetTextureWrap(font.Texture, TextureWrap.Clamp);
-        return new Face(font, MiddleOfCaps(font), Owned: true);
+        return Finish(font);
     }
 
     /// <summary>The atlas is white with coverage in alpha; the premultiplied pipeline needs coverage in every channel.</summary>
