@@ -16,6 +16,7 @@ public sealed class Options
     public int Seed { get; private set; } = 1;
     public bool MeasureStartup { get; private set; }
     public bool Unlock { get; private set; }
+    public List<string> Switches { get; } = [];
 
     public const string Usage = """
         usage: MarbleLantern [options]
@@ -31,6 +32,8 @@ public sealed class Options
           --seed S                 seed of the monkey run
           --measure-startup        print window-open and first-gameplay-frame times, then exit
           --unlock                 every level can be chosen (the UnlockLevel switch)
+          --switch NAME            turn on a start-up switch: UnlockLevel, isTestNotifile, enableLog,
+                                   deleteData, isTestAD (also read from DIR/settings.json)
         """;
 
     public static Options Parse(string[] args)
@@ -80,6 +83,14 @@ public sealed class Options
                 case "--seed": o.Seed = NextInt(); break;
                 case "--measure-startup": o.MeasureStartup = true; break;
                 case "--unlock": o.Unlock = true; break;
+                case "--switch":
+                    var name = Next();
+                    if (!Game.Scenes.GameSetup.SwitchNames.Contains(name))
+                    {
+                        throw new ArgumentException($"--switch: '{name}' is not one of {string.Join(", ", Game.Scenes.GameSetup.SwitchNames)}");
+                    }
+                    o.Switches.Add(name);
+                    break;
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }

@@ -51,6 +51,10 @@ public static class Program
         setup.StartLevel = o.Level;
         setup.Language = o.Lang;
         setup.UnlockLevel |= o.Unlock;
+        foreach (var name in o.Switches)
+        {
+            setup.TrySet(name, true);
+        }
         var rigs = LoadRigs(paths, log);
 
         if (o.MeasureStartup)

@@ -15,6 +15,22 @@ public sealed class GameSetup
 
     public string ProductName { get; set; } = "Marble Lantern Voyage";
 
+    public static readonly string[] SwitchNames = ["UnlockLevel", "isTestNotifile", "enableLog", "deleteData", "isTestAD"];
+
+    /// <summary>Sets a start-up switch by its name; false for a name that is not one.</summary>
+    public bool TrySet(string name, bool on)
+    {
+        switch (name)
+        {
+            case "UnlockLevel": UnlockLevel = on; return true;
+            case "isTestNotifile": IsTestNotifile = on; return true;
+            case "enableLog": EnableLog = on; return true;
+            case "deleteData": DeleteData = on; return true;
+            case "isTestAD": IsTestAd = on; return true;
+            default: return false;
+        }
+    }
+
     /// <summary>Reads switches from a small JSON settings file ({"UnlockLevel": true, ...}); a bad file is
     /// reported and ignored.</summary>
     public static GameSetup FromSettingsFile(string path, Action<string> report)
@@ -30,15 +46,9 @@ public sealed class GameSetup
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                var on = p.Value.ValueKind == System.Text.Json.JsonValueKind.True;
-                switch (p.Name)
+                if (!setup.TrySet(p.Name, p.Value.ValueKind == System.Text.Json.JsonValueKind.True))
                 {
-                    case "UnlockLevel": setup.UnlockLevel = on; break;
-                    case "isTestNotifile": setup.IsTestNotifile = on; break;
-                    case "enableLog": setup.EnableLog = on; break;
-                    case "deleteData": setup.DeleteData = on; break;
-                    case "isTestAD": setup.IsTestAd = on; break;
-                    default: report($"{path}: unknown setting '{p.Name}' ignored"); break;
+                    report($"{path}: unknown setting '{p.Name}' ignored");
                 }
             }
         }
