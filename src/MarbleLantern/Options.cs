@@ -99,14 +99,14 @@ public sealed class Options
     }
 
     /// <summary>The level indices chosen by --solve / --level (all when none is named).</summary>
-    public static List<int> LevelList(string? spec, int? single, int count)
+    public static List<int> LevelList(string? levels, int? single, int count)
     {
-        if (spec == null || spec == "all")
+        if (levels == null || levels == "all")
         {
-            return single is { } l && spec == null ? [l] : Enumerable.Range(0, count).ToList();
+            return single is { } l && levels == null ? [l] : Enumerable.Range(0, count).ToList();
         }
         var list = new List<int>();
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var part in levels.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < 0 || v >= count)
             {

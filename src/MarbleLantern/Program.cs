@@ -132,13 +132,9 @@ public static class Program
 
     private static List<int> LevelsToRun(Options o, GameSession session)
     {
-        var all = Options.LevelList(o.Solve is null or "all" ? null : o.Solve, o.Level, GameContent.LevelCount);
-        if (o.Solve is null && o.Level is null)
-        {
-            all = Enumerable.Range(0, GameContent.LevelCount).ToList();
-        }
         // levels still waiting for their own file have nothing of their own to check
-        return all.Where(i => session.Content!.Built[i]).ToList();
+        return Options.LevelList(o.Solve is null or "all" ? null : o.Solve, o.Level, GameContent.LevelCount)
+            .Where(i => session.Content!.Built[i]).ToList();
     }
 
     private static int Solve(Options o, GameSession session)

@@ -52,7 +52,7 @@ public class LevelFlowTests
         Assert.Equal(!last, game.Ui.panelWin.ActiveSelf);
         Assert.Equal(last, game.Ui.currentPanel!.Name == "PanelComing");
         Assert.Equal(last ? 0 : 1, game.Flow.listLevelObject.Count);
-        var n = Flow.AnalyticsNumber(level);
+        var n = GameController.AnalyticsNumber(level);
         Assert.Equal(["LEVEL_WIN_" + n, "LEVEL_WIN_100_" + n], game.Events);
         Assert.Equal([new AdsManager.Request(true, true, false, "SHOWWIN")], AdsManager.Instance!.Requests);
         Assert.Contains("fx:win", game.Audio.Events);
@@ -222,9 +222,4 @@ public class LevelFlowTests
         game.Step();
         Assert.False(HintManager.Instance!.imgHint!.ActiveSelf);
     }
-}
-
-internal static class Flow
-{
-    public static string AnalyticsNumber(int level) => GameController.AnalyticsNumber(level);
 }

@@ -130,10 +130,8 @@ public sealed class SolutionPlayer(GameSession session)
                 Press(p);
                 Release();
                 break;
-            case "wait":
-                session.Step((int)MathF.Ceiling(step.Seconds / Dt));
-                break;
-            case "hold":
+            case "wait" or "hold":
+                // the pointer keeps its state: held after a press, up after a release
                 session.Step((int)MathF.Ceiling(step.Seconds / Dt));
                 break;
             case "drag":

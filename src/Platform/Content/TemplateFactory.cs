@@ -25,14 +25,14 @@ public sealed class TemplateFactory
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(template);
         var byName = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        var pending = new List<(Component Component, ComponentSpec Spec, GameObject Owner)>();
+        var pending = new List<(Component Component, ComponentSpec Desc, GameObject Owner)>();
         var root = Build(world, template, template.Root, null, byName, pending);
         root.SetActiveSilently(false);
         root.LocalPosition = at ?? Vector3.Zero;
         var y = new YamlNodes(template.File);
-        foreach (var (component, spec, owner) in pending)
+        foreach (var (component, desc, owner) in pending)
         {
-            foreach (var f in spec.Fields)
+            foreach (var f in desc.Fields)
             {
                 var value = ValueConverter.Convert(y, f.ValueType, f.Node, f.Name, name =>
                     name == "self" ? owner : byName.GetValueOrDefault(name));
@@ -50,107 +50,107 @@ public sealed class TemplateFactory
     private GameObject Build(
         World world,
         Template t,
-        ObjectSpec spec,
+        ObjectSpec desc,
         GameObject? parent,
         Dictionary<string, GameObject> byName,
         List<(Component, ComponentSpec, GameObject)> pending)
     {
-        var go = world.CreateObject(spec.Name, parent, active: parent == null || spec.Active);
+        var go = world.CreateObject(desc.Name, parent, active: parent == null || desc.Active);
         go.IsUi = t.InterfaceSpace;
         if (parent != null)
         {
-            byName[spec.Name] = go;
+            byName[desc.Name] = go;
         }
-        go.Tag = spec.Tag ?? go.Tag;
-        go.Layer = spec.Layer;
-        go.LocalPosition = spec.At;
-        go.LocalRotation = spec.Rotation;
-        go.LocalScale = spec.Scale;
-        if (spec.Art != null)
+        go.Tag = desc.Tag ?? go.Tag;
+        go.Layer = desc.Layer;
+        go.LocalPosition = desc.At;
+        go.LocalRotation = desc.Rotation;
+        go.LocalScale = desc.Scale;
+        if (desc.Art != null)
         {
-            var size = SizeOf(spec.Art, spec.Size, t.InterfaceSpace);
+            var size = SizeOf(desc.Art, desc.Size, t.InterfaceSpace);
             if (t.InterfaceSpace)
             {
-                go.AddComponent(new UiImage { Art = spec.Art, Size = size, Color = spec.Color ?? Color.White, RaycastTarget = spec.Components.Count > 0 });
+                go.AddComponent(new UiImage { Art = desc.Art, Size = size, Color = desc.Color ?? Color.White, RaycastTarget = desc.Components.Count > 0 });
             }
             else
             {
                 go.AddComponent(new SpriteRenderer
                 {
-                    Art = spec.Art,
+                    Art = desc.Art,
                     Size = size,
-                    SortingOrder = spec.Sorting,
-                    Color = spec.Color ?? Color.White,
-                    FlipX = spec.FlipX,
-                    MaskInteraction = spec.Masked ? MaskInteraction.VisibleInsideMask : MaskInteraction.None,
+                    SortingOrder = desc.Sorting,
+                    Color = desc.Color ?? Color.White,
+                    FlipX = desc.FlipX,
+                    MaskInteraction = desc.Masked ? MaskInteraction.VisibleInsideMask : MaskInteraction.None,
                 });
             }
         }
-        if (spec.Shape != null)
+        if (desc.Shape != null)
         {
             if (t.InterfaceSpace)
             {
-                go.AddComponent(new UiImage { Size = spec.Shape.Size, Color = spec.Shape.Color, CornerRadius = spec.Shape.Circle ? spec.Shape.Size.X / 2 : spec.Shape.Radius });
+                go.AddComponent(new UiImage { Size = desc.Shape.Size, Color = desc.Shape.Color, CornerRadius = desc.Shape.Circle ? desc.Shape.Size.X / 2 : desc.Shape.Radius });
             }
             else
             {
                 go.AddComponent(new ShapeRenderer
                 {
-                    Circle = spec.Shape.Circle,
-                    Size = spec.Shape.Size,
-                    Color = spec.Shape.Color,
-                    CornerRadius = spec.Shape.Radius,
-                    SortingOrder = spec.Sorting,
-                    MaskInteraction = spec.Masked ? MaskInteraction.VisibleInsideMask : MaskInteraction.None,
+                    Circle = desc.Shape.Circle,
+                    Size = desc.Shape.Size,
+                    Color = desc.Shape.Color,
+                    CornerRadius = desc.Shape.Radius,
+                    SortingOrder = desc.Sorting,
+                    MaskInteraction = desc.Masked ? MaskInteraction.VisibleInsideMask : MaskInteraction.None,
                 });
             }
         }
-        if (spec.Text != null)
+        if (desc.Text != null)
         {
             if (t.InterfaceSpace)
             {
-                go.AddComponent(new UiText { Key = spec.Text.Key, Text = spec.Text.Text ?? "", FontSize = spec.Text.Size ?? 48, Color = spec.Text.Color, Size = new Vector2(900, 120) });
+                go.AddComponent(new UiText { Key = desc.Text.Key, Text = desc.Text.Text ?? "", FontSize = desc.Text.Size ?? 48, Color = desc.Text.Color, Size = new Vector2(900, 120) });
             }
             else
             {
-                go.AddComponent(new WorldText { Key = spec.Text.Key, Text = spec.Text.Text ?? "", Height = spec.Text.Size ?? 0.6f, Color = spec.Text.Color, SortingOrder = spec.Sorting });
+                go.AddComponent(new WorldText { Key = desc.Text.Key, Text = desc.Text.Text ?? "", Height = desc.Text.Size ?? 0.6f, Color = desc.Text.Color, SortingOrder = desc.Sorting });
             }
         }
-        if (spec.Collider != null)
+        if (desc.Collider != null)
         {
-            Collider c = spec.Collider.Circle is { } r ? new CircleCollider { Radius = r } : new BoxCollider { Size = spec.Collider.Box!.Value };
-            c.IsTrigger = spec.Collider.Trigger;
-            c.Offset = spec.Collider.Offset;
+            Collider c = desc.Collider.Circle is { } r ? new CircleCollider { Radius = r } : new BoxCollider { Size = desc.Collider.Box!.Value };
+            c.IsTrigger = desc.Collider.Trigger;
+            c.Offset = desc.Collider.Offset;
             go.AddComponent(c);
         }
-        if (spec.Body != null)
+        if (desc.Body != null)
         {
-            go.AddComponent(new Rigidbody { BodyType = spec.Body.Type, GravityScale = spec.Body.Gravity });
+            go.AddComponent(new Rigidbody { BodyType = desc.Body.Type, GravityScale = desc.Body.Gravity });
         }
-        if (spec.Mask != null)
+        if (desc.Mask != null)
         {
-            go.AddComponent(new SpriteMask { Radius = spec.Mask.Value });
+            go.AddComponent(new SpriteMask { Radius = desc.Mask.Value });
         }
-        if (spec.Rig != null && _rigs != null)
+        if (desc.Rig != null && _rigs != null)
         {
-            var rig = _rigs.Create(spec.Rig, spec.Skin);
+            var rig = _rigs.Create(desc.Rig, desc.Skin);
             if (rig is Renderer rr)
             {
-                rr.SortingOrder = spec.Sorting;
+                rr.SortingOrder = desc.Sorting;
             }
             go.AddComponent(rig);
         }
-        if (spec.Tween != null)
+        if (desc.Tween != null)
         {
-            go.AddComponent(new TweenMotion { to = spec.Tween.To, duration = spec.Tween.Duration, loop = spec.Tween.Loop, yoyo = spec.Tween.Yoyo, ease = spec.Tween.Ease, delay = spec.Tween.Delay, fadeTo = spec.Tween.FadeTo });
+            go.AddComponent(new TweenMotion { to = desc.Tween.To, duration = desc.Tween.Duration, loop = desc.Tween.Loop, yoyo = desc.Tween.Yoyo, ease = desc.Tween.Ease, delay = desc.Tween.Delay, fadeTo = desc.Tween.FadeTo });
         }
-        foreach (var cs in spec.Components)
+        foreach (var cs in desc.Components)
         {
             var component = (Component)Activator.CreateInstance(cs.Type)!;
             go.AddComponent(component);
             pending.Add((component, cs, go));
         }
-        foreach (var child in spec.Children)
+        foreach (var child in desc.Children)
         {
             Build(world, t, child, go, byName, pending);
         }

@@ -110,76 +110,76 @@ public sealed class TemplateLoader
         {
             throw y.Error(node, "name", "every object needs a name");
         }
-        var spec = new ObjectSpec { Name = y.Str(nameNode, "name"), Line = YamlNodes.LineOf(node) };
+        var desc = new ObjectSpec { Name = y.Str(nameNode, "name"), Line = YamlNodes.LineOf(node) };
         foreach (var (key, v) in f)
         {
             switch (key)
             {
-                case "tag": spec.Tag = y.Str(v, key); break;
+                case "tag": desc.Tag = y.Str(v, key); break;
                 case "layer":
-                    spec.Layer = y.Int(v, key);
-                    if (spec.Layer is < 0 or > 31)
+                    desc.Layer = y.Int(v, key);
+                    if (desc.Layer is < 0 or > 31)
                     {
                         throw y.Error(v, key, "layers are 0 to 31");
                     }
                     break;
-                case "active": spec.Active = y.Bool(v, key); break;
-                case "at": spec.At = y.Vec3(v, key); break;
-                case "rotation": spec.Rotation = y.Float(v, key); break;
+                case "active": desc.Active = y.Bool(v, key); break;
+                case "at": desc.At = y.Vec3(v, key); break;
+                case "rotation": desc.Rotation = y.Float(v, key); break;
                 case "scale":
                     var s = y.Vec2(v, key);
-                    spec.Scale = new Vector3(s, 1);
+                    desc.Scale = new Vector3(s, 1);
                     break;
                 case "art":
-                    spec.Art = y.Str(v, key);
-                    if (!ArtRef.IsValid(spec.Art))
+                    desc.Art = y.Str(v, key);
+                    if (!ArtRef.IsValid(desc.Art))
                     {
-                        throw y.Error(v, key, $"'{spec.Art}' is not an art reference (emoji:CODE or art:NAME)");
+                        throw y.Error(v, key, $"'{desc.Art}' is not an art reference (emoji:CODE or art:NAME)");
                     }
-                    if (ArtExists != null && !ArtExists(spec.Art))
+                    if (ArtExists != null && !ArtExists(desc.Art))
                     {
-                        throw y.Error(v, key, $"no picture '{spec.Art}'");
+                        throw y.Error(v, key, $"no picture '{desc.Art}'");
                     }
                     break;
-                case "size": spec.Size = y.Vec2(v, key); break;
-                case "sorting": spec.Sorting = y.Int(v, key); break;
-                case "color": spec.Color = y.Color(v, key); break;
-                case "flip": spec.FlipX = y.Bool(v, key); break;
-                case "masked": spec.Masked = y.Bool(v, key); break;
-                case "mask": spec.Mask = y.Float(v, key); break;
-                case "shape": spec.Shape = ParseShape(y, v); break;
-                case "collider": spec.Collider = ParseCollider(y, v); break;
-                case "body": spec.Body = ParseBody(y, v); break;
-                case "rig": spec.Rig = y.Str(v, key); break;
-                case "skin": spec.Skin = y.Str(v, key); break;
-                case "tween": spec.Tween = ParseTween(y, v); break;
-                case "text": spec.Text = ParseText(y, v); break;
-                case "components": ParseComponents(y, v, spec); break;
+                case "size": desc.Size = y.Vec2(v, key); break;
+                case "sorting": desc.Sorting = y.Int(v, key); break;
+                case "color": desc.Color = y.Color(v, key); break;
+                case "flip": desc.FlipX = y.Bool(v, key); break;
+                case "masked": desc.Masked = y.Bool(v, key); break;
+                case "mask": desc.Mask = y.Float(v, key); break;
+                case "shape": desc.Shape = ParseShape(y, v); break;
+                case "collider": desc.Collider = ParseCollider(y, v); break;
+                case "body": desc.Body = ParseBody(y, v); break;
+                case "rig": desc.Rig = y.Str(v, key); break;
+                case "skin": desc.Skin = y.Str(v, key); break;
+                case "tween": desc.Tween = ParseTween(y, v); break;
+                case "text": desc.Text = ParseText(y, v); break;
+                case "components": ParseComponents(y, v, desc); break;
                 case "children":
                     foreach (var c in y.Seq(v, key).Children)
                     {
-                        spec.Children.Add(ParseObject(y, c));
+                        desc.Children.Add(ParseObject(y, c));
                     }
                     break;
             }
         }
-        if (spec.Rig != null)
+        if (desc.Rig != null)
         {
             if (Rigs == null)
             {
                 throw y.Error(map, "rig", "no rigs are available here");
             }
-            var problem = Rigs.Check(spec.Rig, spec.Skin);
+            var problem = Rigs.Check(desc.Rig, desc.Skin);
             if (problem != null)
             {
                 throw y.Error(f["rig"], "rig", problem);
             }
         }
-        else if (spec.Skin != null)
+        else if (desc.Skin != null)
         {
             throw y.Error(f["skin"], "skin", "a skin needs a rig");
         }
-        return spec;
+        return desc;
     }
 
     private static ShapeSpec ParseShape(YamlNodes y, YamlNode v)
@@ -263,7 +263,7 @@ public sealed class TemplateLoader
             : throw y.Error(n, field, $"'{s}' is not one of {string.Join(", ", Enum.GetNames<T>())}");
     }
 
-    private void ParseComponents(YamlNodes y, YamlNode v, ObjectSpec spec)
+    private void ParseComponents(YamlNodes y, YamlNode v, ObjectSpec desc)
     {
         foreach (var item in y.Seq(v, "components").Children)
         {
@@ -293,7 +293,7 @@ public sealed class TemplateLoader
             {
                 throw y.Error(body, typeName, "expected the fields as a mapping");
             }
-            spec.Components.Add(comp);
+            desc.Components.Add(comp);
         }
     }
 

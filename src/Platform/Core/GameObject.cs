@@ -137,7 +137,6 @@ public sealed class GameObject
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
-        World.OnParentChanged(this);
         if (keepWorldPosition)
         {
             Position = worldPos;

@@ -21,6 +21,7 @@ public sealed class World : IFrameLoop
 
     private readonly List<GameObject> _objects = [];
     private readonly List<Behaviour> _behaviours = [];
+    private readonly List<IAnimated> _animated = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<(GameObject Target, double At)> _delayedDestroy = [];
     private readonly List<GameObject> _destroyQueue = [];
@@ -181,6 +182,10 @@ public sealed class World : IFrameLoop
         c.IsDestroyed = true;
         c.GameObject.RemoveComponent(c);
         Physics.Unregister(c);
+        if (c is IAnimated a)
+        {
+            _animated.Remove(a);
+        }
     }
 
     public T ClassWide<T>()
@@ -227,6 +232,10 @@ public sealed class World : IFrameLoop
         {
             _behaviours.Add(b);
         }
+        if (c is IAnimated a)
+        {
+            _animated.Add(a);
+        }
         Physics.Register(c);
         if (c.GameObject.Awoken && c.GameObject.ActiveInHierarchy && c is Behaviour nb)
         {
@@ -261,9 +270,6 @@ public sealed class World : IFrameLoop
         }
     }
 
-    internal void OnParentChanged(GameObject go)
-    {
-    }
 
     internal void OnActivationChanged(GameObject go, bool active)
     {
@@ -393,9 +399,12 @@ public sealed class World : IFrameLoop
         Routines.Tick();
         Physics.Advance(DeltaTime);
         Tweens.Tick(DeltaTime);
-        foreach (var s in FindAll<IAnimated>().ToArray())
+        foreach (var a in _animated.ToArray())
         {
-            s.Animate(DeltaTime);
+            if (a is Component { IsActiveAndEnabled: true })
+            {
+                a.Animate(DeltaTime);
+            }
         }
         Audio.Update(dt);
         ProcessDestroys();
@@ -474,6 +483,10 @@ public sealed class World : IFrameLoop
                 }
                 c.IsDestroyed = true;
                 Physics.Unregister(c);
+                if (c is IAnimated a)
+                {
+                    _animated.Remove(a);
+                }
             }
         }
         root.Parent?.DetachChild(root);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using YamlDotNet.RepresentationModel;
 
@@ -91,7 +90,4 @@ public sealed class Localization
         }
         return sb.ToString();
     }
-
-    public string Format(string key, params (string Name, object Value)[] parameters) =>
-        Get(key, parameters.ToDictionary(p => p.Name, p => Convert.ToString(p.Value, CultureInfo.InvariantCulture) ?? ""));
 }
