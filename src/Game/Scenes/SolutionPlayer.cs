@@ -34,6 +34,9 @@ public sealed class SolutionPlayer(GameSession session)
         var ui = UiController.Instance;
         flow.StopWait();
         ui.panelWin?.SetActive(false);
+        // as choosing a level does, the hint and skip buttons come back
+        ui.buttonHint?.SetActive(true);
+        ui.buttonSkip?.SetActive(true);
         ui.currentQuiz = level;
         ui.GetPanel(PanelInfo.PanelGameplay);
         flow.chooseLevel(level);
