@@ -1,6 +1,8 @@
 using System.Numerics;
 using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Screens;
+using MarbleLantern.Game.Screens.DailyGift;
+using MarbleLantern.Game.Screens.LevelSelect;
 using MarbleLantern.Game.Services;
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
@@ -136,6 +138,11 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         ui.PillButton(comingCard, "closeButton", new Vector2(0, -270), new Vector2(460, 124), palette.Accent, "CLOSE", panelComing.OnCloseButton);
         coming.AddComponent<PanelPop>().card = comingCard;
 
+        // ---- full-screen menus, one at a time ----
+        var menuCanvas = ui.Canvas("MenuCanvas", 25);
+        var levelPanel = LevelSelectScreen.Build(ui, menuCanvas);
+        var dailyPanel = DailyGiftScreen.Build(ui, menuCanvas);
+
         // ---- exit and lose popup ----
         var topCanvas = ui.Canvas("TopCanvas", 30);
         var exit = ui.Node(topCanvas, "PanelExit", Vector2.Zero, active: false);
@@ -157,6 +164,8 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         [
             new Panel { panelInfo = PanelInfo.PanelGameplay, panelGo = gameplay },
             new Panel { panelInfo = PanelInfo.PanelComing, panelGo = coming },
+            new Panel { panelInfo = PanelInfo.PanelLevel, panelGo = levelPanel },
+            new Panel { panelInfo = PanelInfo.PanelDailyGift, panelGo = dailyPanel },
         ];
         uiController.panelExit = exit;
         uiController.panelWin = win;
@@ -169,7 +178,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
             return world.Tweens.ScaleTo(lose, Vector3.One, 0.35f).SetEase(Ease.OutBack);
         };
 
-        foreach (var go in new[] { audio, levels, levelCanvas, flowGo, gameplayCanvas, effects, winCanvas, comingCanvas, topCanvas, uiController.GameObject })
+        foreach (var go in new[] { audio, levels, levelCanvas, flowGo, gameplayCanvas, effects, winCanvas, comingCanvas, menuCanvas, topCanvas, uiController.GameObject })
         {
             world.Wake(go);
         }

@@ -22,10 +22,33 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
     }
 
-    /// <summary>No video service yet: the reward is not granted.</summary>
+    /// <summary>Until the video service plugs in, a requested video counts as watched.</summary>
+    public bool GrantVideos { get; set; } = true;
+
+    /// <summary>Holds the result back until <see cref="FinishVideo"/> (tests script the order of events).</summary>
+    public bool DeferVideos { get; set; }
+
+    public int VideoRequests { get; private set; }
+
+    private Action<bool>? _pendingVideo;
+
     public void ShowVideoReward(Action<bool> action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        action(false);
+        VideoRequests++;
+        if (DeferVideos)
+        {
+            _pendingVideo = action;
+            return;
+        }
+        action(GrantVideos);
+    }
+
+    /// <summary>Ends a held-back video with the given outcome.</summary>
+    public void FinishVideo(bool watched)
+    {
+        var pending = _pendingVideo;
+        _pendingVideo = null;
+        pending?.Invoke(watched);
     }
 }
