@@ -91,7 +91,7 @@ public static class Program
         }
     }
 
-    private static WorldServices Services(string dataDir, ILog log, IAudioBackend audio, ArtRasterizer art, Platform.Input.InputState? input = null) => new()
+    private static WorldServices Services(string dataDir, ILog log, IAudioBackend audio, ArtRasterizer art, Platform.Input.InputState? input = null, bool opensUrls = false) => new()
     {
         Log = log,
         Store = new JsonFileStore(Path.Combine(dataDir, "prefs.json"), log),
@@ -99,7 +99,8 @@ public static class Program
         Art = art,
         Input = input ?? new Platform.Input.InputState(),
         Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl")),
-        Device = new DesktopDevice(),
+        // only a windowed run hands addresses to the desktop; headless runs just record them
+        Device = new DesktopDevice { UrlOpener = opensUrls ? url => SystemUrlOpener.Open(url, log.Error) : null },
     };
 
     // ---- headless ------------------------------------------------------------------------------
@@ -185,7 +186,7 @@ public static class Program
         using (host)
         {
             using var audio = new RaylibAudio(log);
-            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input), paths, rigs);
+            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null), paths, rigs);
             if (o.Screenshot != null)
             {
                 return new Screenshots(session, host, o.Screenshot).Run(o.Level is { } l ? [l] : null);

@@ -54,6 +54,7 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         var world = session.World;
         var code = Localization.CodeOf(language);
         world.Localization.CurrentLanguage = language;
+        GameData.Language = language == Localization.Vietnamese ? 0 : 1;
         var ui = UiController.Instance;
         player.StartLevel(0);
         host.Run(world, 30);
@@ -87,7 +88,45 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         host.Run(world, 25);
         Save("lose", code);
         host.Run(world, 120);
+        Menus(code);
     }
+
+    /// <summary>Settings with its language chooser and rating popup, and the shop open and locked.</summary>
+    private void Menus(string code)
+    {
+        var world = session.World;
+        var bar = world.FindByName("PanelGameplay")!;
+        Press(bar.FindDeep("settingButton")!);
+        host.Run(world, 30);
+        Save("settings", code);
+        var setting = world.FindByName("PanelSetting")!;
+        Press(setting.FindDeep("language")!.Find("picture")!);
+        host.Run(world, 30);
+        Save("settings-language", code);
+        setting.FindDeep("languagePopup")!.SetActive(false);
+        Press(setting.FindDeep("rateButton")!);
+        host.Run(world, 30);
+        Save("rate", code);
+        var rate = setting.FindDeep("PanelRate")!;
+        Press(rate.FindDeep("star2")!);
+        host.Run(world, 10);
+        Save("rate-3-stars", code);
+        Press(rate.FindDeep("closeButton")!);
+        Press(setting.FindDeep("shopButton")!);
+        host.Run(world, 30);
+        Save("shop", code);
+        var shop = world.FindByName("PanelShop")!;
+        Press(shop.FindDeep("freePackButton")!);
+        host.Run(world, 30);
+        Save("shop-locked", code);
+        GameData.TimeMinutes = 0;
+        GameData.TimeAll = 0;
+        Press(shop.FindDeep("backButton")!);
+        Press(setting.FindDeep("backButton")!);
+        host.Run(world, 20);
+    }
+
+    private static void Press(Platform.Core.GameObject button) => button.GetComponent<UiButton>()!.Press();
 
     private void Save(string panel, string code) => host.SaveScreenshot(Path.Combine(dir, $"panel-{panel}-{code}.png"));
 }

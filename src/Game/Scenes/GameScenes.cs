@@ -3,6 +3,7 @@ using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Screens;
 using MarbleLantern.Game.Screens.DailyGift;
 using MarbleLantern.Game.Screens.LevelSelect;
+using MarbleLantern.Game.Screens.Reward;
 using MarbleLantern.Game.Services;
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
@@ -87,20 +88,24 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         levelPill.ShadowOffset = 6;
         var levelText = ui.Text(levelPill.GameObject, "levelText", new Vector2(0, 3), new Vector2(230, 60), 40, Color.White, key: "LEVEL");
         var question = ui.Text(card, "questionText", new Vector2(0, 0), new Vector2(960, 210), 54, palette.Text, maxLines: 3);
-        var modeErase = ui.Image(gameplay, "modeErase", "emoji:1f9fd", new Vector2(990, 1868), new Vector2(70), null);
-        var modeDrag = ui.Image(gameplay, "modeDrag", "emoji:270b", new Vector2(990, 1868), new Vector2(70), null);
+        var modeErase = ui.Image(gameplay, "modeErase", "emoji:1f9fd", new Vector2(712, 1868), new Vector2(62), null);
+        var modeDrag = ui.Image(gameplay, "modeDrag", "emoji:270b", new Vector2(712, 1868), new Vector2(62), null);
         modeErase.GameObject.SetActive(false);
         modeDrag.GameObject.SetActive(false);
 
         var bar = ui.Rect(gameplay, "bottomBar", new Vector2(540, 100), new Vector2(1080, 200), palette.Card.WithAlpha(0.92f), 0, blocks: true);
         var panelGameplay = gameplay.AddComponent<PanelGameplay>();
-        var restart = ui.IconButton(bar.GameObject, "restartButton", new Vector2(-300, 14), 132, palette.Secondary, "art:ui-restart", panelGameplay.OnRestartButton, "RESTART");
-        var hint = ui.IconButton(bar.GameObject, "hintButton", new Vector2(300, 14), 132, palette.Gold, "emoji:1f4a1", panelGameplay.OnHintButton, "HINT");
+        ui.IconButton(gameplay, "settingButton", new Vector2(78, 1862), 100, palette.Secondary, "emoji:2699", panelGameplay.OnSettingButton);
+        var gift = ui.IconButton(gameplay, "dailyGiftButton", new Vector2(1002, 1862), 100, palette.Accent, "emoji:1f381", panelGameplay.OnDailyGiftButton);
+        gift.GameObject.Find("icon")!.LocalScale = new Vector3(1.15f);
+        ui.IconButton(bar.GameObject, "restartButton", new Vector2(-330, 14), 132, palette.Secondary, "art:ui-restart", panelGameplay.OnRestartButton, "RESTART");
+        var skip = ui.IconButton(bar.GameObject, "skipButton", new Vector2(0, 14), 132, palette["indigo"], "emoji:23ed", panelGameplay.OnSkipLevelButton, "SKIP");
+        ui.Image(skip.GameObject, "video", "emoji:1f3ac", new Vector2(48, 48), new Vector2(56));
+        var hint = ui.IconButton(bar.GameObject, "hintButton", new Vector2(330, 14), 132, palette.Gold, "emoji:1f4a1", panelGameplay.OnHintButton, "HINT");
         var badge = ui.Rect(hint.GameObject, "badge", new Vector2(50, 50), new Vector2(58), palette.Accent, 29);
         var hintCount = ui.Text(badge.GameObject, "hintCount", new Vector2(0, 2), new Vector2(58, 50), 34, Color.White);
         panelGameplay.quizCountText = levelText;
         panelGameplay.hintCountText = hintCount;
-        _ = restart;
 
         flow.questionText = question;
         flow.levelText = levelText;
@@ -124,6 +129,15 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         panelWin.iqText = iq;
         ui.PillButton(winCard, "nextButton", new Vector2(60, -190), new Vector2(480, 132), palette.Accent, "NEXT", panelWin.OnNextButton, "art:ui-next");
         ui.IconButton(winCard, "restartButton", new Vector2(-270, -190), 124, palette.Secondary, "art:ui-restart", panelWin.OnRestartButton);
+        // more hints: a rewarded video pays one hint, which flies into the card's counter
+        var winHints = ui.Rect(winCard, "hintCounter", new Vector2(300, 250), new Vector2(170, 76), palette.Bg, 38);
+        ui.Image(winHints.GameObject, "icon", "emoji:1f4a1", new Vector2(-42, 0), new Vector2(52));
+        var winHintCount = ui.Text(winHints.GameObject, "count", new Vector2(24, 3), new Vector2(90, 64), 46, palette.Text);
+        var moreHint = ui.IconButton(winCard, "moreHintButton", new Vector2(320, -190), 124, palette.Gold, "emoji:1f4a1", panelWin.OnMoreHintButton);
+        ui.Image(moreHint.GameObject, "video", "emoji:1f3ac", new Vector2(44, 44), new Vector2(52));
+        panelWin.moreHintButton = moreHint.GameObject;
+        panelWin.hintCounter = winHintCount;
+        panelWin.collecting = RewardFlyIn.Attach(ui, win, winHintCount);
         win.AddComponent<PanelPop>().card = winCard;
 
         // ---- coming soon ----
@@ -135,11 +149,14 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         ui.Text(comingCard, "title", new Vector2(0, 70), new Vector2(760, 200), 64, palette.Text, key: "COMING_TITLE", maxLines: 2);
         ui.Text(comingCard, "text", new Vector2(0, -70), new Vector2(720, 120), 40, palette.TextSoft, key: "COMING_TEXT", maxLines: 2, weight: FontWeight.Regular);
         var panelComing = coming.AddComponent<PanelComing>();
-        ui.PillButton(comingCard, "closeButton", new Vector2(0, -270), new Vector2(460, 124), palette.Accent, "CLOSE", panelComing.OnCloseButton);
+        ui.PillButton(comingCard, "closeButton", new Vector2(150, -270), new Vector2(400, 124), palette.Accent, "CLOSE", panelComing.OnCloseButton);
+        ui.PillButton(comingCard, "levelButton", new Vector2(-215, -270), new Vector2(300, 124), palette.Secondary, "LEVELS", panelComing.OnLevelButton);
         coming.AddComponent<PanelPop>().card = comingCard;
 
         // ---- full-screen menus, one at a time ----
         var menuCanvas = ui.Canvas("MenuCanvas", 25);
+        var settingPanel = MenuScreens.BuildSetting(ui, menuCanvas, setup.Links);
+        var shopPanel = MenuScreens.BuildShop(ui, menuCanvas);
         var levelPanel = LevelSelectScreen.Build(ui, menuCanvas);
         var dailyPanel = DailyGiftScreen.Build(ui, menuCanvas);
 
@@ -164,13 +181,15 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         [
             new Panel { panelInfo = PanelInfo.PanelGameplay, panelGo = gameplay },
             new Panel { panelInfo = PanelInfo.PanelComing, panelGo = coming },
+            new Panel { panelInfo = PanelInfo.PanelSetting, panelGo = settingPanel },
+            new Panel { panelInfo = PanelInfo.PanelShop, panelGo = shopPanel },
             new Panel { panelInfo = PanelInfo.PanelLevel, panelGo = levelPanel },
             new Panel { panelInfo = PanelInfo.PanelDailyGift, panelGo = dailyPanel },
         ];
         uiController.panelExit = exit;
         uiController.panelWin = win;
         uiController.buttonHint = hint.GameObject;
-        uiController.buttonSkip = null;
+        uiController.buttonSkip = skip.GameObject;
         uiController.popupLose = lose;
         uiController.popupLoseTween = () =>
         {

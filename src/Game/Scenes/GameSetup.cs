@@ -15,6 +15,9 @@ public sealed class GameSetup
 
     public string ProductName { get; set; } = "Marble Lantern Voyage";
 
+    /// <summary>Where the rate, feedback and fan page buttons lead.</summary>
+    public Links Links { get; set; } = new();
+
     public static readonly string[] SwitchNames = ["UnlockLevel", "isTestNotifile", "enableLog", "deleteData", "isTestAD"];
 
     /// <summary>Sets a start-up switch by its name; false for a name that is not one.</summary>
@@ -46,6 +49,14 @@ public sealed class GameSetup
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
             foreach (var p in doc.RootElement.EnumerateObject())
             {
+                if (p.Value.ValueKind == System.Text.Json.JsonValueKind.String)
+                {
+                    if (!setup.Links.TrySet(p.Name, p.Value.GetString()!))
+                    {
+                        report($"{path}: unknown setting '{p.Name}' ignored");
+                    }
+                    continue;
+                }
                 if (!setup.TrySet(p.Name, p.Value.ValueKind == System.Text.Json.JsonValueKind.True))
                 {
                     report($"{path}: unknown setting '{p.Name}' ignored");
@@ -57,5 +68,30 @@ public sealed class GameSetup
             report($"{path}: settings ignored: {ex.Message}");
         }
         return setup;
+    }
+}
+
+/// <summary>Store pages, the feedback address and the fan page; each can be replaced in settings.json.</summary>
+public sealed class Links
+{
+    public string StoreWebPage { get; set; } = "https://play.google.com/store/apps/details?id=";
+    public string AppleStorePage { get; set; } = "https://apps.apple.com/app/id";
+    public string AppleId { get; set; } = "";
+    public string FeedbackMail { get; set; } = "hello@marblelantern.games";
+    public string FanPage { get; set; } = "https://www.facebook.com/marblelanternvoyage";
+
+    public static readonly string[] Names = ["storeWebPage", "appleStorePage", "idApple", "feedbackMail", "fanPage"];
+
+    public bool TrySet(string name, string value)
+    {
+        switch (name)
+        {
+            case "storeWebPage": StoreWebPage = value; return true;
+            case "appleStorePage": AppleStorePage = value; return true;
+            case "idApple": AppleId = value; return true;
+            case "feedbackMail": FeedbackMail = value; return true;
+            case "fanPage": FanPage = value; return true;
+            default: return false;
+        }
     }
 }

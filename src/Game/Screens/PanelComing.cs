@@ -18,5 +18,6 @@ public sealed class PanelComing : Behaviour
     {
         AudioManager.Play(a => a.tap);
         UiController.Instance.GetPanel(PanelInfo.PanelLevel);
+        LevelSelect.PanelLevel.Instance.CheckCurrentPage();
     }
 }

@@ -5,7 +5,8 @@ using MarbleLantern.Platform.UI;
 
 namespace MarbleLantern.Game.Screens;
 
-/// <summary>The bar shown during a level: level number, hint count, restart and hint.</summary>
+/// <summary>The bar shown during a level: level number, hint count, and the settings, restart, hint, skip
+/// and daily gift buttons.</summary>
 public sealed class PanelGameplay : Behaviour
 {
     public UiText quizCountText = null!;
@@ -44,6 +45,82 @@ public sealed class PanelGameplay : Behaviour
         Flow?.restartGame(Ui.currentQuiz);
         Flow?.StopWait();
         AudioManager.Play(a => a.tap);
+    }
+
+    public void OnSettingButton()
+    {
+        LeaveLevel();
+        Ui.GetPanel(PanelInfo.PanelSetting);
+        Ui.panelWin?.SetActive(false);
+        Flow?.StopWait();
+        AudioManager.Play(a => a.tap);
+        AdsManager.Instance?.showIntertital(false, false, false, "BACK");
+    }
+
+    /// <summary>Removes the running level first, as the settings button does, so that coming back
+    /// leaves exactly one level object.</summary>
+    public void OnDailyGiftButton()
+    {
+        LeaveLevel();
+        Ui.panelWin?.SetActive(false);
+        Flow?.StopWait();
+        Ui.GetPanel(PanelInfo.PanelDailyGift);
+    }
+
+    private static void LeaveLevel()
+    {
+        Ui.buttonHint?.SetActive(false);
+        Ui.buttonSkip?.SetActive(false);
+        Flow?.RemoveLevelObjects();
+    }
+
+    public void OnSkipLevelButton()
+    {
+        AudioManager.Play(a => a.tap);
+        var ads = AdsManager.Instance;
+        if (ads == null)
+        {
+            return;
+        }
+        var skipped = Ui.currentQuiz;
+
+        // the skip is counted before the video's outcome is known, even when the video answers at once
+        var analytics = HandleAnalytics.Instance;
+        if (analytics != null)
+        {
+            var number = GameController.AnalyticsNumber(skipped);
+            analytics.LogEventWithString("LEVEL_SKIP_" + number);
+            if (RootManager.Instance is { InNewVersion: false } root)
+            {
+                analytics.LogEventWithString("LEVEL_SKIP_" + root.version + "_" + number);
+            }
+        }
+        ads.ShowVideoReward(watched =>
+        {
+            // a video that ends after the player moved on must not skip the level they are on now
+            if (watched && Ui.currentQuiz == skipped)
+            {
+                SkipLevel();
+            }
+        });
+    }
+
+    /// <summary>An earned skip: on to the next level as the win panel's next does; past the last level
+    /// the coming-soon panel shows instead.</summary>
+    private static void SkipLevel()
+    {
+        var n = Flow?.spawner.entityToSpawn.Length ?? 93;
+        if (Ui.currentQuiz >= n - 1)
+        {
+            Flow?.RemoveLevelObjects();
+            Flow?.StopWait();
+            Ui.panelWin?.SetActive(false);
+            Ui.GetPanel(PanelInfo.PanelComing);
+            return;
+        }
+        PanelWin.Advance();
+        Flow?.nextLevel(Ui.currentQuiz);
+        Ui.GetPanel(PanelInfo.PanelGameplay);
     }
 
     public void OnHintButton()

@@ -1,5 +1,7 @@
 using System.Globalization;
 using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Screens.Reward;
+using MarbleLantern.Game.Services;
 using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.UI;
 
@@ -11,6 +13,11 @@ public sealed class PanelWin : Behaviour
     public GameObject? moreHintButton;
     public UiText iqText = null!;
     public int ran;
+
+    /// <summary>The card's hint count, where a hint earned here lands.</summary>
+    public UiText? hintCounter;
+
+    public RoyalCollectingController? collecting;
 
     private static UiController Ui => UiController.Instance;
     private static GameController? Flow => RootManager.Instance?.gameController;
@@ -27,6 +34,10 @@ public sealed class PanelWin : Behaviour
             {
                 moreHintButton.SetActive(false);
             }
+        }
+        if (hintCounter != null)
+        {
+            hintCounter.Text = GameData.Hint.ToString(CultureInfo.InvariantCulture);
         }
         ran = DrawIq(Ui.currentQuiz, World.Random);
         iqText.Text = "IQ: " + ran.ToString(CultureInfo.InvariantCulture);
@@ -69,7 +80,18 @@ public sealed class PanelWin : Behaviour
         }
     }
 
-    public void OnMoreHintButton() => AudioManager.Play(a => a.tap);
+    /// <summary>One hint for a rewarded video.</summary>
+    public void OnMoreHintButton()
+    {
+        AudioManager.Play(a => a.tap);
+        AdsManager.Instance?.ShowVideoReward(watched =>
+        {
+            if (watched && moreHintButton != null)
+            {
+                collecting?.CollectItemAtPosition(1, moreHintButton.Position, 5);
+            }
+        });
+    }
 
     /// <summary>Replays the level just won and closes the panel.</summary>
     public void OnRestartButton()

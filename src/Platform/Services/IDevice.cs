@@ -12,8 +12,14 @@ public interface IDevice
     string ProductName { get; }
     bool InternetReachable { get; }
     int TargetFrameRate { get; set; }
+    /// <summary>"Android", "IPhonePlayer" or "Desktop".</summary>
+    string Platform { get; }
+
     void Quit();
     bool QuitRequested { get; }
+
+    /// <summary>Hands an address (web page, store page, mail) to the system's opener.</summary>
+    void OpenUrl(string url);
 }
 
 public sealed class DesktopDevice : IDevice
@@ -28,5 +34,20 @@ public sealed class DesktopDevice : IDevice
     public int TargetFrameRate { get; set; } = 60;
     public bool QuitRequested { get; private set; }
 
+    public string Platform { get; init; } = "Desktop";
+
+    /// <summary>Every address asked for, in order (also when nothing opens it).</summary>
+    public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>What actually opens an address; unset in tests and headless runs.</summary>
+    public Action<string>? UrlOpener { get; init; }
+
     public void Quit() => QuitRequested = true;
+
+    public void OpenUrl(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        OpenedUrls.Add(url);
+        UrlOpener?.Invoke(url);
+    }
 }
