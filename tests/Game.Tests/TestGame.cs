@@ -34,7 +34,7 @@ public sealed class TestGame
 
     public static ContentPaths Paths => SharedPaths.Value;
 
-    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true, ContentPaths? paths = null)
+    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true, ContentPaths? paths = null, DesktopDevice? device = null)
     {
         var services = new WorldServices
         {
@@ -42,7 +42,7 @@ public sealed class TestGame
             Store = store ?? new MemoryStore(),
             Audio = new RecordingAudio(),
             Analytics = new MemoryAnalytics(),
-            Device = new DesktopDevice { SystemLanguage = deviceLanguage },
+            Device = device ?? new DesktopDevice { SystemLanguage = deviceLanguage },
             // the rasteriser caches without locks, so each game has its own
             Art = new ArtRasterizer(SharedPaths.Value, new MemoryLog()),
         };
@@ -56,6 +56,21 @@ public sealed class TestGame
     }
 
     public void Step(int frames = 1) => Session.Step(frames);
+
+    public DesktopDevice Device => (DesktopDevice)Services.Device;
+
+    /// <summary>An active object anywhere by name.</summary>
+    public GameObject Object(string name) =>
+        World.FindByName(name) ?? throw new Xunit.Sdk.XunitException($"no active object '{name}'");
+
+    /// <summary>Presses a button the way a tap does, found by name under an active panel.</summary>
+    public void Press(string panel, string button)
+    {
+        var go = Object(panel).FindDeep(button) ?? throw new Xunit.Sdk.XunitException($"no '{button}' under '{panel}'");
+        Assert.True(go.ActiveInHierarchy, $"'{button}' is hidden");
+        go.GetComponent<MarbleLantern.Platform.UI.UiButton>()!.Press();
+        Step();
+    }
 
     public void StepSeconds(float seconds) => Session.Step((int)MathF.Round(seconds * 60));
 }

@@ -1,0 +1,214 @@
+using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Scenes;
+using MarbleLantern.Game.Screens;
+using MarbleLantern.Game.Services;
+using MarbleLantern.Platform.UI;
+using Xunit;
+
+namespace MarbleLantern.Game.Tests;
+
+/// <summary>The gameplay bar, win and coming-soon panels, driven through their buttons.</summary>
+public class PanelFlowTests
+{
+    private static TestGame AtLevel(int level, int hints = 1, int highest = 0)
+    {
+        var game = TestGame.Start();
+        GameData.Hint = hints;
+        GameData.HighestQuiz = highest;
+        new SolutionPlayer(game.Session).StartLevel(level);
+        game.Step();
+        game.Events.Clear();
+        game.Audio.Events.Clear();
+        AdsManager.Instance!.Requests.Clear();
+        return game;
+    }
+
+    private static string HintLabel(TestGame game) => game.Object("PanelGameplay").FindDeep("hintCount")!.GetComponent<UiText>()!.Text;
+
+    [Fact]
+    public void TheLastHintShowsThePictureAndAFurtherPressOnlyTaps()
+    {
+        var game = AtLevel(0);
+        var picture = HintManager.Instance!.imgHint!;
+        Assert.False(picture.ActiveSelf);
+
+        game.Press("PanelGameplay", "hintButton");
+        Assert.True(picture.ActiveSelf);
+        Assert.Equal(0, GameData.Hint);
+        Assert.Equal("0", HintLabel(game));
+        Assert.Equal(["LEVEL_HINT_000", "LEVEL_HINT_100_000"], game.Events);
+
+        game.Events.Clear();
+        game.Audio.Events.Clear();
+        game.Press("PanelGameplay", "hintButton");
+        Assert.Equal(0, GameData.Hint);
+        Assert.Empty(game.Events);
+        Assert.Equal(["fx:tap"], game.Audio.Events);
+    }
+
+    [Fact]
+    public void TwoHintsSpentInOneLevelSendTwoPairsAndARestartHidesThePictureAgain()
+    {
+        var game = AtLevel(0, hints: 2);
+        game.Press("PanelGameplay", "hintButton");
+        game.Press("PanelGameplay", "hintButton");
+        Assert.Equal(0, GameData.Hint);
+        Assert.Equal(4, game.Events.Count(e => e.StartsWith("LEVEL_HINT_", StringComparison.Ordinal)));
+
+        game.Press("PanelGameplay", "restartButton");
+        Assert.False(HintManager.Instance!.imgHint!.ActiveSelf);
+        Assert.Equal(0, GameData.Hint);
+        Assert.Single(game.Flow.listLevelObject);
+    }
+
+    [Theory]
+    [InlineData(5, 5, 6, 6)]
+    [InlineData(5, 20, 6, 20)]
+    [InlineData(91, 91, 92, 92)]
+    public void NextFromTheWinPanelRaisesTheHighestLevelOnlyWhenPassed(int level, int highest, int quiz, int newHighest)
+    {
+        var game = AtLevel(level, highest: highest);
+        RootManager.Win();
+        game.StepSeconds(1.2f);
+        Assert.False(game.Object("PanelGameplay").FindDeep("skipButton")!.ActiveSelf);
+
+        game.Press("PanelWin", "nextButton");
+        Assert.Equal(quiz, game.Ui.currentQuiz);
+        Assert.Equal(newHighest, GameData.HighestQuiz);
+        Assert.False(game.Ui.panelWin!.ActiveSelf);
+        Assert.True(game.Ui.buttonSkip!.ActiveSelf && game.Ui.buttonHint!.ActiveSelf);
+        Assert.Single(game.Flow.listLevelObject);
+        Assert.Equal(" " + (quiz + 1), game.Object("levelText").GetComponent<UiText>()!.Parameters["LEVEL_COUNT"]);
+    }
+
+    [Theory]
+    [InlineData(0, 130, 159)]
+    [InlineData(10, 130, 159)]
+    [InlineData(11, 120, 139)]
+    [InlineData(50, 120, 139)]
+    [InlineData(51, 100, 129)]
+    [InlineData(92, 100, 129)]
+    public void TheIqValueFollowsTheLevel(int level, int low, int high)
+    {
+        var random = new Random(7);
+        var drawn = Enumerable.Range(0, 2000).Select(_ => PanelWin.DrawIq(level, random)).ToList();
+        Assert.Equal(low, drawn.Min());
+        Assert.Equal(high, drawn.Max());
+    }
+
+    [Fact]
+    public void TheWinPanelRestartReplaysTheLevelJustWon()
+    {
+        var game = AtLevel(6, highest: 6);
+        RootManager.Win();
+        game.StepSeconds(1.2f);
+        Assert.StartsWith("IQ: ", game.Object("iqText").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
+        game.Events.Clear();
+
+        game.Press("PanelWin", "restartButton");
+        Assert.Equal(6, game.Ui.currentQuiz);
+        Assert.False(game.Ui.panelWin!.ActiveSelf);
+        Assert.True(game.Ui.buttonSkip!.ActiveSelf);
+        Assert.Equal(["LEVEL_REPLAY_OUTGAME_006", "LEVEL_WIN_OUTGAME_100_006"], game.Events);
+    }
+
+    [Fact]
+    public void AWatchedSkipIsCountedFirstThenStartsTheNextLevel()
+    {
+        var game = AtLevel(3, highest: 3);
+        var ads = AdsManager.Instance!;
+        ads.DeferVideos = true;
+        var before = game.Flow.listLevelObject.Single();
+
+        game.Press("PanelGameplay", "skipButton");
+        Assert.Equal(["LEVEL_SKIP_003", "LEVEL_SKIP_100_003"], game.Events);
+        Assert.Equal(3, game.Ui.currentQuiz);
+
+        ads.FinishVideo(true);
+        game.Step();
+        Assert.Equal(4, game.Ui.currentQuiz);
+        Assert.Equal(4, GameData.HighestQuiz);
+        Assert.True(before.IsDestroyed);
+        Assert.Single(game.Flow.listLevelObject);
+        Assert.Equal(["LEVEL_SKIP_003", "LEVEL_SKIP_100_003", "LEVEL_PLAY_004", "LEVEL_WIN_100_004"], game.Events);
+    }
+
+    [Fact]
+    public void ASkipWhoseVideoIsNotWatchedChangesNothingButIsCounted()
+    {
+        var game = AtLevel(8, highest: 8);
+        AdsManager.Instance!.GrantVideos = false;
+        var before = game.Flow.listLevelObject.Single();
+        game.Press("PanelGameplay", "skipButton");
+        Assert.Equal(8, game.Ui.currentQuiz);
+        Assert.Same(before, game.Flow.listLevelObject.Single());
+        Assert.Equal(["LEVEL_SKIP_008", "LEVEL_SKIP_100_008"], game.Events);
+    }
+
+    [Fact]
+    public void AVideoThatEndsAfterThePlayerMovedOnDoesNotSkipTheNewLevel()
+    {
+        var game = AtLevel(3, highest: 9);
+        AdsManager.Instance!.DeferVideos = true;
+        game.Press("PanelGameplay", "skipButton");
+        game.Flow.chooseLevel(7);
+        game.Ui.currentQuiz = 7;
+        AdsManager.Instance.FinishVideo(true);
+        Assert.Equal(7, game.Ui.currentQuiz);
+    }
+
+    [Fact]
+    public void SkippingTheLastLevelShowsTheComingSoonPanelAndItsCloseStartsOver()
+    {
+        var game = AtLevel(92, highest: 92);
+        game.Press("PanelGameplay", "skipButton");
+        Assert.Equal("PanelComing", game.Ui.currentPanel!.Name);
+        Assert.Equal(92, game.Ui.currentQuiz);
+        Assert.Empty(game.Flow.listLevelObject);
+
+        game.Press("PanelComing", "closeButton");
+        Assert.Equal(0, game.Ui.currentQuiz);
+        Assert.Equal(92, GameData.HighestQuiz);
+        Assert.Single(game.Flow.listLevelObject);
+        Assert.Equal(" 1", game.Object("levelText").GetComponent<UiText>()!.Parameters["LEVEL_COUNT"]);
+    }
+
+    [Fact]
+    public void SettingsRemovesTheLevelAndItsBackButtonBringsExactlyOneBack()
+    {
+        var game = AtLevel(2, highest: 4);
+        game.Press("PanelGameplay", "settingButton");
+        Assert.Empty(game.Flow.listLevelObject);
+        Assert.False(game.Ui.buttonHint!.ActiveSelf || game.Ui.buttonSkip!.ActiveSelf);
+        Assert.Equal([new AdsManager.Request(false, false, false, "BACK")], AdsManager.Instance!.Requests);
+        Assert.Equal("PanelSetting", game.Ui.currentPanel!.Name);
+
+        game.Press("PanelSetting", "backButton");
+        Assert.Equal("PanelGameplay", game.Ui.currentPanel!.Name);
+        Assert.Equal(2, game.Ui.currentQuiz);
+        Assert.Single(game.Flow.listLevelObject);
+        Assert.True(game.Ui.buttonHint!.ActiveSelf && game.Ui.buttonSkip!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheDailyGiftButtonRemovesTheRunningLevel()
+    {
+        var game = AtLevel(1, highest: 1);
+        game.Press("PanelGameplay", "dailyGiftButton");
+        Assert.Equal("PanelDailyGift", game.Ui.currentPanel!.Name);
+        Assert.Empty(game.Flow.listLevelObject);
+        Assert.Empty(game.Audio.Events);
+    }
+
+    [Fact]
+    public void TheHintPanelCloseStartsTheCurrentLevelWithoutASecondLevelObject()
+    {
+        var game = AtLevel(4, highest: 4);
+        var hintPanel = game.World.CreateObject("PanelHint").AddComponent<PanelHint>();
+        hintPanel.OnCloseButton();
+        game.Step();
+        Assert.Single(game.Flow.listLevelObject);
+        Assert.Contains("1a", game.Log.Lines);
+        Assert.Equal(["LEVEL_PLAY_004", "LEVEL_WIN_100_004"], game.Events);
+    }
+}

@@ -1,0 +1,295 @@
+using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Scenes;
+using MarbleLantern.Game.Screens;
+using MarbleLantern.Game.Services;
+using MarbleLantern.Platform.Services;
+using MarbleLantern.Platform.Storage;
+using MarbleLantern.Platform.UI;
+using Xunit;
+
+namespace MarbleLantern.Game.Tests;
+
+/// <summary>Settings toggles and language, the rating popup, feedback mail and the shop's free pack.</summary>
+public class SettingsTests
+{
+    private static TestGame InSettings(DesktopDevice? device = null, MemoryStore? store = null)
+    {
+        var game = TestGame.Start(device: device, store: store);
+        game.Press("PanelGameplay", "settingButton");
+        game.Audio.Events.Clear();
+        return game;
+    }
+
+    private static UiImage Picture(TestGame game, string row) =>
+        game.Object("PanelSetting").FindDeep(row)!.Find("picture")!.GetComponent<UiImage>()!;
+
+    [Fact]
+    public void MusicOffStopsAndMutesAndOnStartsTheLoopAgain()
+    {
+        var game = InSettings();
+        var music = Picture(game, "music").GameObject.GetComponent<UiButton>()!;
+        music.Press();
+        Assert.False(GameData.Music);
+        Assert.Equal(MenuScreens.MusicOff, Picture(game, "music").Art);
+        Assert.Equal(["fx:tap", "music:stop", "music:mute=True"], game.Audio.Events);
+
+        game.Audio.Events.Clear();
+        music.Press();
+        game.Step(3);
+        Assert.True(GameData.Music);
+        Assert.Contains("music:play music loop=True vol=0.6", game.Audio.Events);
+    }
+
+    [Fact]
+    public void TheSoundSwitchSilencesItsOwnTapWhenTurningOff()
+    {
+        var game = InSettings();
+        var sound = Picture(game, "sound").GameObject.GetComponent<UiButton>()!;
+        sound.Press();
+        Assert.False(GameData.Sound);
+        Assert.Empty(game.Audio.Events);
+        sound.Press();
+        Assert.Equal(["fx:tap"], game.Audio.Events);
+    }
+
+    [Fact]
+    public void VibrationIsStoredAndShown()
+    {
+        var game = InSettings();
+        Picture(game, "vibration").GameObject.GetComponent<UiButton>()!.Press();
+        Assert.False(GameData.Vibrate);
+        Assert.Equal(MenuScreens.MusicOff, Picture(game, "vibration").Art);
+    }
+
+    [Fact]
+    public void ChoosingALanguageSwitchesEveryLabelAndTheQuestionAtOnce()
+    {
+        var game = InSettings();
+        Assert.Equal(MenuScreens.FlagEn, Picture(game, "language").Art);
+        Picture(game, "language").GameObject.GetComponent<UiButton>()!.Press();
+        game.Press("PanelSetting", "vietnameseButton");
+
+        Assert.Equal(0, GameData.Language);
+        Assert.Equal(Localization.Vietnamese, game.World.Localization.CurrentLanguage);
+        Assert.Equal(MenuScreens.FlagVn, Picture(game, "language").Art);
+        Assert.False(game.Object("PanelSetting").FindDeep("languagePopup")!.ActiveSelf);
+        var question = game.Flow.questionText;
+        Assert.Equal(game.Session.Content!.Quests.quests[0].vietnamese, question!.Text);
+        Assert.Equal("Cài đặt", game.Object("PanelSetting").FindDeep("title")!.GetComponent<UiText>()!.Resolve(game.World.Localization));
+
+        // the choice outlives the run
+        var again = TestGame.Start(store: game.Store);
+        Assert.Equal(Localization.Vietnamese, again.World.Localization.CurrentLanguage);
+    }
+
+    [Theory]
+    [InlineData(0, 1, false, true)]
+    [InlineData(2, 3, false, true)]
+    [InlineData(3, 4, false, true)]
+    [InlineData(4, 5, true, false)]
+    public void StarsLightUpToThePressedOneAndPickTheButton(int star, int on, bool rateShown, bool feedbackShown)
+    {
+        var game = InSettings();
+        game.Press("PanelSetting", "rateButton");
+        var rate = game.Object("PanelRate");
+        Assert.False(rate.FindDeep("rateButton")!.ActiveSelf || rate.FindDeep("feedBackButton")!.ActiveSelf);
+
+        game.Press("PanelRate", "star" + star);
+        var lit = Enumerable.Range(0, 5).Count(i => rate.FindDeep("star" + i)!.GetComponent<UiImage>()!.Art == MenuScreens.StarOn);
+        Assert.Equal(on, lit);
+        Assert.Equal(MenuScreens.StarOn, rate.FindDeep("star" + (on - 1))!.GetComponent<UiImage>()!.Art);
+        Assert.Equal(rateShown, rate.FindDeep("rateButton")!.ActiveSelf);
+        Assert.Equal(feedbackShown, rate.FindDeep("feedBackButton")!.ActiveSelf);
+
+        game.Press("PanelRate", "closeButton");
+        Assert.Null(game.World.FindByName("PanelRate"));
+    }
+
+    [Theory]
+    [InlineData("Desktop", "https://play.google.com/store/apps/details?id=com.marblelantern.voyage")]
+    [InlineData("Android", "market://details?id=com.marblelantern.voyage")]
+    [InlineData("IPhonePlayer", "https://apps.apple.com/app/id")]
+    public void FiveStarsOpenTheStorePageOfThePlatform(string platform, string address)
+    {
+        var game = InSettings(new DesktopDevice { SystemLanguage = "English", Platform = platform });
+        game.Press("PanelSetting", "rateButton");
+        game.Press("PanelRate", "star4");
+        game.Press("PanelRate", "rateButton");
+        Assert.Equal([address], game.Device.OpenedUrls);
+    }
+
+    [Fact]
+    public void FeedbackOpensAMailWithTheSubjectAndBodyEscaped()
+    {
+        var game = InSettings();
+        game.Press("PanelSetting", "rateButton");
+        game.Press("PanelRate", "star1");
+        game.Press("PanelRate", "feedBackButton");
+        var mail = Assert.Single(game.Device.OpenedUrls);
+        Assert.Equal(
+            "mailto:hello@marblelantern.games?subject=Feedback%20Marble%20Lantern%20Voyage%201.0.0"
+            + "&body=Please%20tell%20us%20what%20we%20can%20improve%20in%20the%20game.",
+            mail);
+        Assert.DoesNotContain("+", mail, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("a b", "a%20b")]
+    [InlineData("a+b", "a%2Bb")]
+    [InlineData("Góp ý", "G%C3%B3p%20%C3%BD")]
+    [InlineData("x&y=z?", "x%26y%3Dz%3F")]
+    [InlineData("", "")]
+    public void EscapingWritesSpacesAsPercentTwentyAndKeepsPlusEscaped(string text, string escaped) =>
+        Assert.Equal(escaped, Feedback.MyEscapeURL(text));
+
+    [Fact]
+    public void TheFanPageOpensInTheBrowser()
+    {
+        var game = InSettings();
+        game.Press("PanelSetting", "fanPageButton");
+        Assert.Equal(["https://www.facebook.com/marblelanternvoyage"], game.Device.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/a b;rm -rf ~", true)]
+    [InlineData("mailto:someone@example.org?subject=x", true)]
+    [InlineData("market://details?id=x", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void OnlyWebMailAndStoreAddressesReachTheOpenerAndAlwaysAsOneArgument(string url, bool allowed)
+    {
+        Assert.Equal(allowed, SystemUrlOpener.IsAllowed(url));
+        var info = SystemUrlOpener.StartInfo(url);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal([url], info.ArgumentList);
+    }
+
+    [Fact]
+    public void AddressesComeFromTheSettingsFile()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "ml-links-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, """{"feedbackMail": "team@example.org", "fanPage": "https://example.org/fans", "UnlockLevel": true, "colour": "blue"}""");
+        try
+        {
+            var reports = new List<string>();
+            var setup = GameSetup.FromSettingsFile(path, reports.Add);
+            Assert.Equal("team@example.org", setup.Links.FeedbackMail);
+            Assert.Equal("https://example.org/fans", setup.Links.FanPage);
+            Assert.True(setup.UnlockLevel);
+            Assert.Contains(reports, r => r.Contains("'colour'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void SettingsToTheLevelSelectAndBackLeavesExactlyOneLevel()
+    {
+        var game = TestGame.Start();
+        GameData.HighestQuiz = 5;
+        game.Ui.currentQuiz = 3;
+        game.Press("PanelGameplay", "settingButton");
+        game.Press("PanelSetting", "levelButton");
+        Assert.Equal("PanelLevel", game.Ui.currentPanel!.Name);
+        game.Ui.GetPanel(PanelInfo.PanelSetting);
+        game.Press("PanelSetting", "backButton");
+        Assert.Equal(3, game.Ui.currentQuiz);
+        Assert.Single(game.Flow.listLevelObject);
+        Assert.True(game.Ui.buttonHint!.ActiveSelf && game.Ui.buttonSkip!.ActiveSelf);
+    }
+}
+
+public class ShopTests
+{
+    private static TestGame InShop(MemoryStore? store = null)
+    {
+        var game = TestGame.Start(store: store);
+        game.Press("PanelGameplay", "settingButton");
+        game.Press("PanelSetting", "shopButton");
+        return game;
+    }
+
+    private static Platform.Core.GameObject Lock(TestGame game) => game.Object("PanelShop").FindDeep("freeLock")!;
+
+    [Fact]
+    public void AWatchedVideoTakesTheFreePackAndLocksIt()
+    {
+        var game = InShop();
+        Assert.False(Lock(game).ActiveSelf);
+        Assert.Equal("1", game.Object("liveCountText").GetComponent<UiText>()!.Text);
+
+        game.Press("PanelShop", "freePackButton");
+        Assert.Equal(30, GameData.TimeMinutes);
+        Assert.True(Lock(game).ActiveSelf);
+        Assert.Equal(1, AdsManager.Instance!.VideoRequests);
+    }
+
+    [Fact]
+    public void AVideoNotWatchedLeavesThePackOpen()
+    {
+        var game = InShop();
+        AdsManager.Instance!.GrantVideos = false;
+        game.Press("PanelShop", "freePackButton");
+        Assert.Equal(0, GameData.TimeMinutes);
+        Assert.False(Lock(game).ActiveSelf);
+        Assert.Equal(1, GameData.Hint);
+    }
+
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, false, true)]
+    [InlineData(30, false, true)]
+    [InlineData(31, true, true)]
+    [InlineData(31, false, false)]
+    public void TheStoredMinutesDecideTheLockWhenTheShopOpens(int minutes, bool shownBefore, bool shown)
+    {
+        var game = InShop();
+        game.Press("PanelShop", "backButton");
+        GameData.TimeMinutes = minutes;
+        game.Object("PanelSetting").Parent!.Find("PanelShop")!.Find("freePack/freeLock")!.SetActive(shownBefore);
+        game.Press("PanelSetting", "shopButton");
+        Assert.Equal(shown, Lock(game).ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCountdownShowsMinutesAndSecondsAndUnlocksAtZero()
+    {
+        var game = InShop();
+        game.Press("PanelShop", "freePackButton");
+        var timer = Lock(game).GetComponent<TimerAds>()!;
+        var text = Lock(game).FindDeep("timeText")!.GetComponent<UiText>()!;
+        game.StepSeconds(1);
+        Assert.Equal("01:59", text.Text);
+        timer.DisplayTime(1798.5f);
+        Assert.Equal("29:59", text.Text);
+        Assert.Equal(29, GameData.TimeMinuCurrent);
+        Assert.Equal(59, GameData.TimeSecond);
+
+        game.StepSeconds(120);
+        Assert.False(Lock(game).ActiveSelf);
+        Assert.Equal(0, GameData.TimeMinutes);
+        Assert.Equal(0, GameData.TimeAll);
+        Assert.Contains("Time has run out!", game.Log.Lines);
+        game.Press("PanelShop", "freePackButton");
+        Assert.True(Lock(game).ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCountdownCarriesOverARestart()
+    {
+        var game = InShop();
+        game.Press("PanelShop", "freePackButton");
+        game.StepSeconds(30.5f);
+        game.Press("PanelShop", "backButton");
+        var left = GameData.TimeAll;
+        Assert.InRange(left, 88.5f, 90.5f);
+
+        var again = InShop(game.Store);
+        Assert.True(Lock(again).ActiveSelf);
+        again.Step();
+        Assert.InRange(Lock(again).GetComponent<TimerAds>()!.timeRemaining, left - 0.1f, left);
+    }
+}
