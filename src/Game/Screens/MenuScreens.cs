@@ -19,6 +19,8 @@ public static class MenuScreens
     private static GameObject Page(UiBuilder ui, GameObject canvas, string name, string titleKey, string icon, Action onBack)
     {
         var page = ui.Node(canvas, name, Vector2.Zero, active: false);
+        var fade = page.AddComponent<PageIn>();
+        fade.group = page.AddComponent<UiGroup>();
         ui.Rect(page, "background", new Vector2(540, 960), new Vector2(1080, 1920), ui.Palette.Bg, 0, blocks: true);
         ui.Rect(page, "header", new Vector2(540, 1790), new Vector2(1080, 260), ui.Palette["bgDeep"], 0);
         ui.Image(page, "titleIcon", icon, new Vector2(540, 1830), new Vector2(96));
