@@ -91,7 +91,7 @@ public static class Program
         }
     }
 
-    private static WorldServices Services(string dataDir, ILog log, IAudioBackend audio, ArtRasterizer art, Platform.Input.InputState? input = null, bool opensUrls = false) => new()
+    private static WorldServices Services(string dataDir, ILog log, IAudioBackend audio, ArtRasterizer art, Platform.Input.InputState? input = null, bool opensUrls = false, string remoteConfigAddress = "") => new()
     {
         Log = log,
         Store = new JsonFileStore(Path.Combine(dataDir, "prefs.json"), log),
@@ -99,6 +99,7 @@ public static class Program
         Art = art,
         Input = input ?? new Platform.Input.InputState(),
         Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl")),
+        RemoteConfig = new FileRemoteConfig(Path.Combine(dataDir, "remote-config.json"), remoteConfigAddress),
         // only a windowed run hands addresses to the desktop; headless runs just record them
         Device = new DesktopDevice { UrlOpener = opensUrls ? url => SystemUrlOpener.Open(url, log.Error) : null },
     };
@@ -108,7 +109,7 @@ public static class Program
     private static int RunHeadless(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs)
     {
         using var art = new ArtRasterizer(paths, log);
-        var session = GameSession.Start(setup, Services(dataDir, log, new SilentAudio(), art), paths, rigs, prepareInline: true);
+        var session = GameSession.Start(setup, Services(dataDir, log, new SilentAudio(), art, remoteConfigAddress: setup.RemoteConfigAddress), paths, rigs, prepareInline: true);
         if (!session.StepUntil(() => session.InGameplay, 600))
         {
             Console.Error.WriteLine("the game did not reach gameplay");
@@ -186,7 +187,7 @@ public static class Program
         using (host)
         {
             using var audio = new RaylibAudio(log);
-            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null), paths, rigs);
+            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress), paths, rigs);
             if (o.Screenshot != null)
             {
                 return new Screenshots(session, host, o.Screenshot).Run(o.Level is { } l ? [l] : null);
@@ -222,7 +223,7 @@ public static class Program
         using var host = new RaylibHost(paths, log);
         var windowOpen = clock.Elapsed.TotalSeconds;
         using var audio = new RaylibAudio(log);
-        var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input), paths, rigs);
+        var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, remoteConfigAddress: setup.RemoteConfigAddress), paths, rigs);
         double? first = null;
         host.Run(session.World, 60 * 20, _ =>
         {

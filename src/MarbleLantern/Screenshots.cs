@@ -117,7 +117,9 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         Save("shop", code);
         var shop = world.FindByName("PanelShop")!;
         Press(shop.FindDeep("freePackButton")!);
-        host.Run(world, 30);
+        host.Run(world, 90);
+        Save("ad-rewarded", code);
+        host.Run(world, 300);
         Save("shop-locked", code);
         GameData.TimeMinutes = 0;
         GameData.TimeAll = 0;

@@ -116,30 +116,29 @@ public class PanelFlowTests
     public void AWatchedSkipIsCountedFirstThenStartsTheNextLevel()
     {
         var game = AtLevel(3, highest: 3);
-        var ads = AdsManager.Instance!;
-        ads.DeferVideos = true;
         var before = game.Flow.listLevelObject.Single();
 
         game.Press("PanelGameplay", "skipButton");
         Assert.Equal(["LEVEL_SKIP_003", "LEVEL_SKIP_100_003"], game.Events);
         Assert.Equal(3, game.Ui.currentQuiz);
 
-        ads.FinishVideo(true);
-        game.Step();
+        game.WatchVideo();
         Assert.Equal(4, game.Ui.currentQuiz);
         Assert.Equal(4, GameData.HighestQuiz);
         Assert.True(before.IsDestroyed);
         Assert.Single(game.Flow.listLevelObject);
-        Assert.Equal(["LEVEL_SKIP_003", "LEVEL_SKIP_100_003", "LEVEL_PLAY_004", "LEVEL_WIN_100_004"], game.Events);
+        Assert.Equal(["LEVEL_SKIP_003", "LEVEL_SKIP_100_003", "LEVEL_PLAY_004", "LEVEL_WIN_100_004", "REWARD_VIDEO_SUCC"], game.Events);
     }
 
     [Fact]
-    public void ASkipWhoseVideoIsNotWatchedChangesNothingButIsCounted()
+    public void ASkipWhoseVideoIsClosedEarlyChangesNothingButIsCounted()
     {
         var game = AtLevel(8, highest: 8);
-        AdsManager.Instance!.GrantVideos = false;
         var before = game.Flow.listLevelObject.Single();
         game.Press("PanelGameplay", "skipButton");
+        game.StepSeconds(1);
+        game.Ads.CloseRewarded();
+        game.StepSeconds(6);
         Assert.Equal(8, game.Ui.currentQuiz);
         Assert.Same(before, game.Flow.listLevelObject.Single());
         Assert.Equal(["LEVEL_SKIP_008", "LEVEL_SKIP_100_008"], game.Events);
@@ -149,11 +148,10 @@ public class PanelFlowTests
     public void AVideoThatEndsAfterThePlayerMovedOnDoesNotSkipTheNewLevel()
     {
         var game = AtLevel(3, highest: 9);
-        AdsManager.Instance!.DeferVideos = true;
         game.Press("PanelGameplay", "skipButton");
         game.Flow.chooseLevel(7);
         game.Ui.currentQuiz = 7;
-        AdsManager.Instance.FinishVideo(true);
+        game.WatchVideo();
         Assert.Equal(7, game.Ui.currentQuiz);
     }
 
@@ -162,6 +160,7 @@ public class PanelFlowTests
     {
         var game = AtLevel(92, highest: 92);
         game.Press("PanelGameplay", "skipButton");
+        game.WatchVideo();
         Assert.Equal("PanelComing", game.Ui.currentPanel!.Name);
         Assert.Equal(92, game.Ui.currentQuiz);
         Assert.Empty(game.Flow.listLevelObject);

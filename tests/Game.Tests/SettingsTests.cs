@@ -222,6 +222,8 @@ public class ShopTests
         Assert.Equal("1", game.Object("liveCountText").GetComponent<UiText>()!.Text);
 
         game.Press("PanelShop", "freePackButton");
+        Assert.Equal(0, GameData.TimeMinutes);
+        game.WatchVideo();
         Assert.Equal(30, GameData.TimeMinutes);
         Assert.True(Lock(game).ActiveSelf);
         Assert.Equal(1, AdsManager.Instance!.VideoRequests);
@@ -231,8 +233,10 @@ public class ShopTests
     public void AVideoNotWatchedLeavesThePackOpen()
     {
         var game = InShop();
-        AdsManager.Instance!.GrantVideos = false;
         game.Press("PanelShop", "freePackButton");
+        game.StepSeconds(2);
+        game.Ads.CloseRewarded();
+        game.StepSeconds(4);
         Assert.Equal(0, GameData.TimeMinutes);
         Assert.False(Lock(game).ActiveSelf);
         Assert.Equal(1, GameData.Hint);
@@ -259,6 +263,7 @@ public class ShopTests
     {
         var game = InShop();
         game.Press("PanelShop", "freePackButton");
+        game.WatchVideo();
         var timer = Lock(game).GetComponent<TimerAds>()!;
         var text = Lock(game).FindDeep("timeText")!.GetComponent<UiText>()!;
         game.StepSeconds(1);
@@ -274,6 +279,7 @@ public class ShopTests
         Assert.Equal(0, GameData.TimeAll);
         Assert.Contains("Time has run out!", game.Log.Lines);
         game.Press("PanelShop", "freePackButton");
+        game.WatchVideo();
         Assert.True(Lock(game).ActiveSelf);
     }
 
@@ -282,6 +288,7 @@ public class ShopTests
     {
         var game = InShop();
         game.Press("PanelShop", "freePackButton");
+        game.WatchVideo();
         game.StepSeconds(30.5f);
         game.Press("PanelShop", "backButton");
         var left = GameData.TimeAll;

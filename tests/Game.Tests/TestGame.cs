@@ -34,7 +34,7 @@ public sealed class TestGame
 
     public static ContentPaths Paths => SharedPaths.Value;
 
-    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true, ContentPaths? paths = null, DesktopDevice? device = null)
+    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true, ContentPaths? paths = null, DesktopDevice? device = null, IRemoteConfig? remote = null)
     {
         var services = new WorldServices
         {
@@ -43,6 +43,7 @@ public sealed class TestGame
             Audio = new RecordingAudio(),
             Analytics = new MemoryAnalytics(),
             Device = device ?? new DesktopDevice { SystemLanguage = deviceLanguage },
+            RemoteConfig = remote ?? new MemoryRemoteConfig(),
             // the rasteriser caches without locks, so each game has its own
             Art = new ArtRasterizer(SharedPaths.Value, new MemoryLog()),
         };
@@ -58,6 +59,17 @@ public sealed class TestGame
     public void Step(int frames = 1) => Session.Step(frames);
 
     public DesktopDevice Device => (DesktopDevice)Services.Device;
+
+    /// <summary>The desktop ad stand-in the advertising controller talks to.</summary>
+    public MarbleLantern.Game.Services.DesktopAds Ads => (MarbleLantern.Game.Services.DesktopAds)MarbleLantern.Game.Services.AdsManager.Instance!.mediation!;
+
+    /// <summary>Lets a rewarded video that is on screen play to its end and close.</summary>
+    public void WatchVideo()
+    {
+        Assert.True(Ads.RewardedShowing, "no rewarded video is playing");
+        StepSeconds(Ads.settings.RewardedSeconds + 0.6f);
+        Assert.False(Ads.RewardedShowing);
+    }
 
     /// <summary>An active object anywhere by name.</summary>
     public GameObject Object(string name) =>

@@ -35,8 +35,12 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         rm.enableLog = setup.EnableLog;
         rm.deleteData = setup.DeleteData;
         rm.isTestAD = setup.IsTestAd;
-        root.AddComponent<AdsManager>();
+        var ads = root.AddComponent<AdsManager>();
+        ads.AdServiceKey = setup.AdServiceKey;
+        (ads.Ad_banner, ads.Ad_Instertitial, ads.Ad_VideoReward) = ("banner-bottom", "interstitial-break", "rewarded-hint");
         root.AddComponent<HandleAnalytics>();
+        ads.mediation = DesktopAds.Create(world, setup.Ads);
+        AdsOverlays.Build(world, ads);
         world.Wake(root);
 
         var ui = new UiBuilder(world, Palette.Default);
@@ -94,6 +98,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         modeDrag.GameObject.SetActive(false);
 
         var bar = ui.Rect(gameplay, "bottomBar", new Vector2(540, 100), new Vector2(1080, 200), palette.Card.WithAlpha(0.92f), 0, blocks: true);
+        bar.GameObject.AddComponent<BannerInset>();
         var panelGameplay = gameplay.AddComponent<PanelGameplay>();
         ui.IconButton(gameplay, "settingButton", new Vector2(78, 1862), 100, palette.Secondary, "emoji:2699", panelGameplay.OnSettingButton);
         var gift = ui.IconButton(gameplay, "dailyGiftButton", new Vector2(1002, 1862), 100, palette.Accent, "emoji:1f381", panelGameplay.OnDailyGiftButton);

@@ -15,6 +15,15 @@ public sealed class GameSetup
 
     public string ProductName { get; set; } = "Marble Lantern Voyage";
 
+    /// <summary>How the desktop ad stand-in behaves (loads succeed, fail or are slow).</summary>
+    public Services.AdStandInSettings Ads { get; set; } = new();
+
+    /// <summary>The ad service's key for this app; kept out of the code.</summary>
+    public string AdServiceKey { get; set; } = "";
+
+    /// <summary>Where remote settings are fetched from; empty reads remote-config.json in the data folder.</summary>
+    public string RemoteConfigAddress { get; set; } = "";
+
     /// <summary>Where the rate, feedback and fan page buttons lead.</summary>
     public Links Links { get; set; } = new();
 
@@ -31,6 +40,17 @@ public sealed class GameSetup
             case "deleteData": DeleteData = on; return true;
             case "isTestAD": IsTestAd = on; return true;
             default: return false;
+        }
+    }
+
+    /// <summary>Sets a text setting by its name; false for a name that is not one or a value it cannot take.</summary>
+    public bool TrySetText(string name, string value)
+    {
+        switch (name)
+        {
+            case "adServiceKey": AdServiceKey = value; return true;
+            case "remoteConfigAddress": RemoteConfigAddress = value; return true;
+            default: return Links.TrySet(name, value) || Ads.TrySet(name, value);
         }
     }
 
@@ -51,7 +71,7 @@ public sealed class GameSetup
             {
                 if (p.Value.ValueKind == System.Text.Json.JsonValueKind.String)
                 {
-                    if (!setup.Links.TrySet(p.Name, p.Value.GetString()!))
+                    if (!setup.TrySetText(p.Name, p.Value.GetString()!))
                     {
                         report($"{path}: unknown setting '{p.Name}' ignored");
                     }

@@ -8,11 +8,32 @@ namespace MarbleLantern.Platform.Services;
 public interface IAnalytics
 {
     void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null);
+
+    void EnableCollection()
+    {
+    }
+
+    void SetUserProperty(string name, string value)
+    {
+    }
+
+    void SetCurrentScreen(string name, string screenClass)
+    {
+    }
 }
 
 public sealed class MemoryAnalytics : IAnalytics
 {
     public List<string> Events { get; } = [];
+    public Dictionary<string, string> UserProperties { get; } = [];
+    public bool CollectionEnabled { get; private set; }
+    public string? CurrentScreen { get; private set; }
+
+    public void EnableCollection() => CollectionEnabled = true;
+
+    public void SetUserProperty(string name, string value) => UserProperties[name] = value;
+
+    public void SetCurrentScreen(string name, string screenClass) => CurrentScreen = name;
 
     public void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null) => Events.Add(name);
 }
