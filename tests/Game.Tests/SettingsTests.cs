@@ -169,7 +169,7 @@ public class SettingsTests
     public void AddressesComeFromTheSettingsFile()
     {
         var path = Path.Combine(Path.GetTempPath(), "ml-links-" + Guid.NewGuid().ToString("N") + ".json");
-        File.WriteAllText(path, """{"feedbackMail": "team@example.org", "fanPage": "https://example.org/fans", "UnlockLevel": true, "colour": "blue"}""");
+        File.WriteAllText(path, """{"feedbackMail": "team@example.org", "fanPage": "https://example.org/fans", "UnlockLevel": true, "colour": "blue", "sheetImport": true, "sheetId": "abc", "adsLoad": "slow", "remoteConfigAddress": "https://example.org/ads.json"}""");
         try
         {
             var reports = new List<string>();
@@ -177,6 +177,10 @@ public class SettingsTests
             Assert.Equal("team@example.org", setup.Links.FeedbackMail);
             Assert.Equal("https://example.org/fans", setup.Links.FanPage);
             Assert.True(setup.UnlockLevel);
+            Assert.True(setup.Sheet.Enabled);
+            Assert.Equal("abc", setup.Sheet.SheetId);
+            Assert.Equal(AdLoadOutcome.Slow, setup.Ads.Load);
+            Assert.Equal("https://example.org/ads.json", setup.RemoteConfigAddress);
             Assert.Contains(reports, r => r.Contains("'colour'", StringComparison.Ordinal));
         }
         finally

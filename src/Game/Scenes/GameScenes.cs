@@ -206,6 +206,13 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         {
             world.Wake(go);
         }
+        if (setup.Sheet.Enabled && RootManager.Instance is { } sheetRoot)
+        {
+            // the question on screen follows the refreshed texts
+            var sheet = GoogleSheetLoader.Build(world, setup.Sheet, sheetRoot.dataQuest);
+            sheet.OnProcessData += _ => flow.QuestText(uiController.currentQuiz);
+            world.Wake(sheet.GameObject);
+        }
         if (setup.StartLevel is { } start && start >= 0 && start < content.Levels.Length)
         {
             uiController.currentQuiz = start;

@@ -24,6 +24,9 @@ public sealed class GameSetup
     /// <summary>Where remote settings are fetched from; empty reads remote-config.json in the data folder.</summary>
     public string RemoteConfigAddress { get; set; } = "";
 
+    /// <summary>Whether question texts are refreshed from a published sheet, and which.</summary>
+    public Services.SheetSettings Sheet { get; set; } = new();
+
     /// <summary>Where the rate, feedback and fan page buttons lead.</summary>
     public Links Links { get; set; } = new();
 
@@ -50,7 +53,7 @@ public sealed class GameSetup
         {
             case "adServiceKey": AdServiceKey = value; return true;
             case "remoteConfigAddress": RemoteConfigAddress = value; return true;
-            default: return Links.TrySet(name, value) || Ads.TrySet(name, value);
+            default: return Links.TrySet(name, value) || Ads.TrySet(name, value) || Sheet.TrySet(name, value);
         }
     }
 
@@ -77,7 +80,8 @@ public sealed class GameSetup
                     }
                     continue;
                 }
-                if (!setup.TrySet(p.Name, p.Value.ValueKind == System.Text.Json.JsonValueKind.True))
+                var on = p.Value.ValueKind == System.Text.Json.JsonValueKind.True;
+                if (!setup.TrySet(p.Name, on) && !setup.Sheet.TrySet(p.Name, on))
                 {
                     report($"{path}: unknown setting '{p.Name}' ignored");
                 }
