@@ -1,5 +1,6 @@
 using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Scenes;
+using MarbleLantern.Game.Screens.LevelSelect;
 using MarbleLantern.Platform.Raylib;
 using MarbleLantern.Platform.UI;
 
@@ -45,6 +46,7 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         {
             Panels(player, lang);
         }
+        LevelSelect();
         Console.WriteLine($"screenshots written to {dir}");
         return 0;
     }
@@ -129,6 +131,36 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
     }
 
     private static void Press(Platform.Core.GameObject button) => button.GetComponent<UiButton>()!.Press();
+
+    /// <summary>The level select on its first and last page and with the locked message, in both languages.</summary>
+    private void LevelSelect()
+    {
+        var world = session.World;
+        world.MakeCurrent();
+        var ui = UiController.Instance;
+        var highest = GameData.HighestQuiz;
+        foreach (var lang in new[] { Localization.English, Localization.Vietnamese })
+        {
+            var code = Localization.CodeOf(lang);
+            world.Localization.CurrentLanguage = lang;
+            foreach (var (reached, name) in new[] { (4, "first"), (89, "last"), (4, "locked") })
+            {
+                GameData.HighestQuiz = reached;
+                ui.GetPanel(PanelInfo.PanelLevel);
+                PanelLevel.Instance.CheckCurrentPage();
+                host.Run(world, 60);
+                if (name == "locked")
+                {
+                    world.FindAll<LevelItem>().First(i => i.id > reached).GameObject.GetComponent<UiButton>()!.Press();
+                    host.Run(world, 30);
+                }
+                Save("level-" + name, code);
+                PanelLevel.Instance.OnAgreeButton();
+            }
+        }
+        GameData.HighestQuiz = highest;
+        ui.GetPanel(PanelInfo.PanelGameplay);
+    }
 
     private void Save(string panel, string code) => host.SaveScreenshot(Path.Combine(dir, $"panel-{panel}-{code}.png"));
 }
