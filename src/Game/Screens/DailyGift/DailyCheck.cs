@@ -92,15 +92,15 @@ public sealed class DailyCheck : SingletonComponent<DailyCheck>
         ArgumentNullException.ThrowIfNull(stamp);
         date = default;
         index = 0;
-        var parts = stamp.Split(':');
-        if (parts.Length != 4)
+        var fields = stamp.Split(':');
+        if (fields.Length != 4)
         {
             return false;
         }
         var n = new int[4];
         for (var i = 0; i < 4; i++)
         {
-            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out n[i]))
+            if (!int.TryParse(fields[i], NumberStyles.None, CultureInfo.InvariantCulture, out n[i]))
             {
                 return false;
             }
