@@ -47,6 +47,7 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
             Panels(player, lang);
         }
         LevelSelect();
+        DailyGiftPanels();
         Console.WriteLine($"screenshots written to {dir}");
         return 0;
     }
@@ -160,6 +161,66 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         }
         GameData.HighestQuiz = highest;
         ui.GetPanel(PanelInfo.PanelGameplay);
+    }
+
+    /// <summary>The daily gift panel in both languages: a gift to take, the hints flying after a claim,
+    /// and the next day. The stored gift values are put back afterwards.</summary>
+    private void DailyGiftPanels()
+    {
+        var world = session.World;
+        var store = world.Store;
+        var stamp = UtilGame.FullKey("DailyReward", "none");
+        var ints = new[] { UtilGame.FullKey("DailyGift", "none"), UtilGame.FullKey("Hint", "none") }
+            .Concat(Enumerable.Range(0, 7).Select(i => $"Day{i}_Received")).ToList();
+        var savedStamp = store.HasKey(stamp) ? store.GetString(stamp, "") : null;
+        var savedInts = ints.Where(store.HasKey).ToDictionary(k => k, k => store.GetInt(k, 0));
+        var check = Game.Screens.DailyGift.DailyCheck.Instance;
+        var clock = check.Now;
+        var ui = UiController.Instance;
+        foreach (var lang in new[] { Localization.English, Localization.Vietnamese })
+        {
+            var code = Localization.CodeOf(lang);
+            world.Localization.CurrentLanguage = lang;
+            // yesterday's gift was day 4, so day 5 is today's
+            store.SetString(stamp, "2024:5:6:3");
+            GameData.DailyGift = false;
+            check.Now = () => new DateTime(2024, 5, 7, 10, 0, 0, DateTimeKind.Local);
+            session.Flow?.RemoveLevelObjects();
+            var panel = ui.GetPanel(PanelInfo.PanelDailyGift)!;
+            host.Run(world, 30);
+            Save("daily-gift", code);
+            panel.FindDeep("receiveX2Button")?.GetComponent<UiButton>()?.Press();
+            host.Run(world, 40);
+            Save("daily-gift-claimed", code);
+            host.Run(world, 150);
+            check.Now = () => new DateTime(2024, 5, 8, 9, 0, 0, DateTimeKind.Local);
+            ui.GetPanel(PanelInfo.PanelDailyGift);
+            host.Run(world, 30);
+            Save("daily-gift-next-day", code);
+            panel.FindDeep("backButton")?.GetComponent<UiButton>()?.Press();
+            host.Run(world, 10);
+        }
+        check.Now = clock;
+        if (savedStamp != null)
+        {
+            store.SetString(stamp, savedStamp);
+        }
+        else
+        {
+            store.DeleteKey(stamp);
+        }
+        foreach (var key in ints)
+        {
+            if (savedInts.TryGetValue(key, out var value))
+            {
+                store.SetInt(key, value);
+            }
+            else
+            {
+                store.DeleteKey(key);
+            }
+        }
+        store.Save();
     }
 
     private void Save(string panel, string code) => host.SaveScreenshot(Path.Combine(dir, $"panel-{panel}-{code}.png"));
