@@ -16,6 +16,7 @@ public sealed class Options
     public int Seed { get; private set; } = 1;
     public bool MeasureStartup { get; private set; }
     public bool Unlock { get; private set; }
+    public (int Width, int Height)? Window { get; private set; }
     public List<string> Switches { get; } = [];
 
     public const string Usage = """
@@ -32,6 +33,7 @@ public sealed class Options
           --seed S                 seed of the monkey run
           --measure-startup        print window-open and first-gameplay-frame times, then exit
           --unlock                 every level can be chosen (the UnlockLevel switch)
+          --window WxH             open the window at this size in pixels (default 540x960)
           --switch NAME            turn on a start-up switch: UnlockLevel, isTestNotifile, enableLog,
                                    deleteData, isTestAD (also read from DIR/settings.json)
         """;
@@ -83,6 +85,14 @@ public sealed class Options
                 case "--seed": o.Seed = NextInt(); break;
                 case "--measure-startup": o.MeasureStartup = true; break;
                 case "--unlock": o.Unlock = true; break;
+                case "--window":
+                    var size = Next();
+                    var wh = size.Split('x');
+                    o.Window = wh.Length == 2 && int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out var ww) && int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out var wy)
+                        && ww is >= 100 and <= 8192 && wy is >= 100 and <= 8192
+                        ? (ww, wy)
+                        : throw new ArgumentException($"--window: '{size}' is not a size like 540x960 (100 to 8192 pixels a side)");
+                    break;
                 case "--switch":
                     var name = Next();
                     if (!Game.Scenes.GameSetup.SwitchNames.Contains(name))

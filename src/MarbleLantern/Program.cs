@@ -177,7 +177,7 @@ public static class Program
         _ = WarmUp(paths);
         try
         {
-            host = new RaylibHost(paths, log);
+            host = o.Window is { } size ? new RaylibHost(paths, log, size.Width, size.Height) : new RaylibHost(paths, log);
         }
         catch (InvalidOperationException ex)
         {

@@ -10,13 +10,13 @@ using Rl = Raylib_cs.Raylib;
 namespace MarbleLantern.Platform.Raylib;
 
 /// <summary>
-/// Draws into the current render target: the 1080 x 1920 reference canvas, top-left origin, y down.
+/// Draws into the current render target: the view, 1080 reference pixels wide and as tall as the host
+/// made it (1920 for a 9:16 window), top-left origin, y down.
 /// Needs an open window (a GL context); <see cref="RaylibHost"/> makes one.
 /// </summary>
 public sealed class RaylibCanvas : ICanvas, IDisposable
 {
     public const int CanvasWidth = 1080;
-    public const int CanvasHeight = 1920;
 
     private const int PlaceholderSize = 64;
     private static readonly Color PlaceholderGrey = new(200, 200, 206, 190);
@@ -26,6 +26,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     private readonly TextRenderer _text;
     private readonly CircleMask _mask;
     private Texture2D _placeholder;
+    private int _height = 1920;
 
     public RaylibCanvas(ArtRasterizer rasterizer, ContentPaths paths, ILog log)
     {
@@ -38,7 +39,10 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     }
 
     public int Width => CanvasWidth;
-    public int Height => CanvasHeight;
+    public int Height => _height;
+
+    /// <summary>The host changes it with the render target.</summary>
+    internal void SetHeight(int height) => _height = height;
 
     /// <summary>Called by the host inside the render target before the game draws.</summary>
     internal void BeginFrame()
@@ -136,7 +140,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public Vector2 MeasureText(string text, float size, FontWeight weight) => _text.Measure(text, size, weight);
 
-    public void BeginMask(ReadOnlySpan<Circle> circles) => _mask.Begin(circles, CanvasHeight);
+    public void BeginMask(ReadOnlySpan<Circle> circles) => _mask.Begin(circles, _height);
 
     public void EndMask() => _mask.End();
 

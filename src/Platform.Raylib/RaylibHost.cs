@@ -4,6 +4,7 @@ using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 using MarbleLantern.Platform.Input;
+using MarbleLantern.Platform.UI;
 using Raylib_cs;
 using Color = MarbleLantern.Platform.Graphics.Color;
 using RColor = Raylib_cs.Color;
@@ -12,12 +13,17 @@ using Rl = Raylib_cs.Raylib;
 namespace MarbleLantern.Platform.Raylib;
 
 /// <summary>
-/// The window: the game draws into a 1080 x 1920 render target (the 9:16 view), which is
-/// letterboxed into a resizable window. Raylib has one window per process, so one host at a time.
+/// The window: the game draws into a render target 1080 pixels wide whose height follows the window's
+/// aspect from 1920 (9:16) to 2400 (9:20), letterboxed into a resizable window; the world's camera is
+/// told the target's size. Raylib has one window per process, so one host at a time.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
     private const float MaxFrameTime = 0.1f;
+
+    // a window being dragged larger changes size every frame; the target follows once it has settled
+    private const int ResizeSettleFrames = 4;
+
     private static readonly RColor Bars = new(0x1d, 0x27, 0x40, 255);
     private static bool _open;
 
@@ -25,6 +31,9 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibCanvas _canvas;
     private readonly ILog _log;
     private RenderTexture2D _view;
+    private int _viewHeight;
+    private int _wantedHeight;
+    private int _wantedFrames;
     private bool _disposed;
 
     public RaylibHost(ContentPaths paths, ILog log, int windowWidth = 540, int windowHeight = 960, string title = "Marble Lantern Voyage")
@@ -48,12 +57,13 @@ public sealed class RaylibHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(60);
 
-        _view = Rl.LoadRenderTexture(RaylibCanvas.CanvasWidth, RaylibCanvas.CanvasHeight);
-        Rl.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
-        Rl.SetTextureWrap(_view.Texture, TextureWrap.Clamp);
         _rasterizer = new ArtRasterizer(paths, log);
         _canvas = new RaylibCanvas(_rasterizer, paths, log);
+        CreateView(ViewFit.For(Rl.GetScreenWidth(), Rl.GetScreenHeight()).ViewHeight);
     }
+
+    /// <summary>The height of the view the game draws into now (its width is always 1080).</summary>
+    public int ViewHeight => _viewHeight;
 
     public ICanvas Canvas => _canvas;
 
@@ -69,9 +79,18 @@ public sealed class RaylibHost : IDisposable
         ArgumentNullException.ThrowIfNull(loop);
         ObjectDisposedException.ThrowIf(_disposed, this);
         var frames = 0;
+        if (loop is World world)
+        {
+            UiText.MeasureWith(world, _canvas);
+        }
         while (!Rl.WindowShouldClose() && !loop.QuitRequested && (maxFrames <= 0 || frames < maxFrames))
         {
-            var box = Letterbox();
+            var box = FollowWindow();
+            if (loop is World w)
+            {
+                w.Camera.PixelWidth = box.ViewWidth;
+                w.Camera.PixelHeight = box.ViewHeight;
+            }
             FeedInput(box);
             loop.Step(MathF.Min(Rl.GetFrameTime(), MaxFrameTime));
 
@@ -90,7 +109,7 @@ public sealed class RaylibHost : IDisposable
         return frames;
     }
 
-    /// <summary>Writes the 1080 x 1920 view (not the window) as a PNG.</summary>
+    /// <summary>Writes the view (not the window) as a PNG.</summary>
     public void SaveScreenshot(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -153,7 +172,7 @@ public sealed class RaylibHost : IDisposable
         _open = false;
     }
 
-    private void FeedInput(Box box)
+    private void FeedInput(ViewBox box)
     {
         if (Rl.IsKeyPressed(KeyboardKey.F11))
         {
@@ -167,37 +186,61 @@ public sealed class RaylibHost : IDisposable
         {
             Input.PressKey(Key.Space);
         }
-        var canvas = (Rl.GetMousePosition() - box.Origin) / box.Scale;
+        var canvas = box.ToView(Rl.GetMousePosition());
         // the runtime's pointer has its origin at the bottom left, y up
-        Input.SetPointer(new Vector2(canvas.X, RaylibCanvas.CanvasHeight - canvas.Y), Rl.IsMouseButtonDown(MouseButton.Left));
+        Input.SetPointer(new Vector2(canvas.X, box.ViewHeight - canvas.Y), Rl.IsMouseButtonDown(MouseButton.Left));
     }
 
-    private void Present(Box box)
+    private void Present(ViewBox box)
     {
         Rl.BeginDrawing();
         Rl.ClearBackground(Bars);
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         // negative source height: the render target is stored upside down
-        var source = new Rectangle(0, 0, RaylibCanvas.CanvasWidth, -RaylibCanvas.CanvasHeight);
-        var dest = new Rectangle(box.Origin.X, box.Origin.Y, RaylibCanvas.CanvasWidth * box.Scale, RaylibCanvas.CanvasHeight * box.Scale);
+        var source = new Rectangle(0, 0, box.ViewWidth, -box.ViewHeight);
+        var dest = new Rectangle(box.Origin.X, box.Origin.Y, box.ViewWidth * box.Scale, box.ViewHeight * box.Scale);
         Rl.DrawTexturePro(_view.Texture, source, dest, Vector2.Zero, 0, RColor.White);
         Rl.EndBlendMode();
         Rl.EndDrawing();
     }
 
-    /// <summary>Where the view sits in the window: scaled by the smaller ratio, centred on whole pixels.</summary>
-    private static Box Letterbox()
+    /// <summary>Where the view sits in the window this frame. A new window aspect remakes the render target
+    /// once the size has held for a few frames; until then the old target is letterboxed.</summary>
+    private ViewBox FollowWindow()
     {
         var w = Rl.GetScreenWidth();
         var h = Rl.GetScreenHeight();
-        var scale = MathF.Min(w / (float)RaylibCanvas.CanvasWidth, h / (float)RaylibCanvas.CanvasHeight);
-        if (scale <= 0)
+        if (w > 0 && h > 0)
         {
-            scale = 1;
+            var wanted = ViewFit.For(w, h).ViewHeight;
+            if (wanted == _viewHeight)
+            {
+                _wantedFrames = 0;
+            }
+            else
+            {
+                _wantedFrames = wanted == _wantedHeight ? _wantedFrames + 1 : 1;
+                _wantedHeight = wanted;
+                if (_wantedFrames >= ResizeSettleFrames)
+                {
+                    CreateView(wanted);
+                    _wantedFrames = 0;
+                }
+            }
         }
-        var origin = new Vector2(MathF.Round((w - (RaylibCanvas.CanvasWidth * scale)) / 2), MathF.Round((h - (RaylibCanvas.CanvasHeight * scale)) / 2));
-        return new Box(origin, scale);
+        return ViewFit.Place(_viewHeight, w, h);
     }
 
-    private readonly record struct Box(Vector2 Origin, float Scale);
+    private void CreateView(int height)
+    {
+        if (_view.Id != 0)
+        {
+            Rl.UnloadRenderTexture(_view);
+        }
+        _view = Rl.LoadRenderTexture(ViewFit.Width, height);
+        Rl.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
+        Rl.SetTextureWrap(_view.Texture, TextureWrap.Clamp);
+        _viewHeight = height;
+        _canvas.SetHeight(height);
+    }
 }
