@@ -72,6 +72,8 @@ public sealed class RaylibHost : IDisposable
 
     public InputState Input { get; } = new();
 
+    private bool _focused = true;
+
     /// <summary>Runs frames until the window is closed, the loop asks to quit, or <paramref name="maxFrames"/>
     /// (when above zero) have run. Returns the number of frames run.</summary>
     public int Run(IFrameLoop loop, int maxFrames = 0, Action<int>? afterFrame = null)
@@ -90,6 +92,12 @@ public sealed class RaylibHost : IDisposable
             {
                 w.Camera.PixelWidth = box.ViewWidth;
                 w.Camera.PixelHeight = box.ViewHeight;
+                var focused = Rl.IsWindowFocused();
+                if (focused != _focused)
+                {
+                    _focused = focused;
+                    w.SetFocus(focused);
+                }
             }
             FeedInput(box);
             loop.Step(MathF.Min(Rl.GetFrameTime(), MaxFrameTime));

@@ -2,6 +2,7 @@ using System.Numerics;
 using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Screens;
 using MarbleLantern.Game.Screens.DailyGift;
+using MarbleLantern.Game.Screens.Fitting;
 using MarbleLantern.Game.Screens.LevelSelect;
 using MarbleLantern.Game.Screens.Reward;
 using MarbleLantern.Game.Services;
@@ -50,6 +51,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         ui.Text(canvas, "label", new Vector2(540, 530), new Vector2(800, 60), 40, ui.Palette.TextSoft, key: "LOADING");
         ui.Image(canvas, "barTrack", "art:ui-bar-bg", new Vector2(540, 440), new Vector2(640, 68));
         var fill = ui.Rect(canvas, "barFill", new Vector2(540, 440), new Vector2(624, 52), ui.Palette.Accent, 26);
+        ScreenAnchors.AnchorPage(canvas);
         var panel = canvas.AddComponent<PanelLoading>();
         panel.loading = fill;
         world.Wake(canvas);
@@ -65,6 +67,12 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
             root.dataQuest = content.Quests;
             root.dataMode = content.Modes;
         }
+
+        // the scene's full width spans the view; its height follows the window
+        var mainCamera = world.CreateObject("Main Camera");
+        var viewport = mainCamera.AddComponent<ViewportHandler>();
+        viewport.sceneWidth = 10.8f;
+        viewport.tmp = 0.5f;
 
         var audio = world.CreateObject("AudioManager");
         audio.AddComponent<AudioManager>();
@@ -100,9 +108,13 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         var bar = ui.Rect(gameplay, "bottomBar", new Vector2(540, 100), new Vector2(1080, 200), palette.Card.WithAlpha(0.92f), 0, blocks: true);
         bar.GameObject.AddComponent<BannerInset>();
         var panelGameplay = gameplay.AddComponent<PanelGameplay>();
-        ui.IconButton(gameplay, "settingButton", new Vector2(78, 1862), 100, palette.Secondary, "emoji:2699", panelGameplay.OnSettingButton);
+        var setting = ui.IconButton(gameplay, "settingButton", new Vector2(78, 1862), 100, palette.Secondary, "emoji:2699", panelGameplay.OnSettingButton);
         var gift = ui.IconButton(gameplay, "dailyGiftButton", new Vector2(1002, 1862), 100, palette.Accent, "emoji:1f381", panelGameplay.OnDailyGiftButton);
         gift.GameObject.Find("icon")!.LocalScale = new Vector3(1.15f);
+        foreach (var top in new[] { card, levelPill.GameObject, modeErase.GameObject, modeDrag.GameObject, setting.GameObject, gift.GameObject })
+        {
+            top.AddComponent(new UiAnchor { Edge = UiEdge.Top });
+        }
         ui.IconButton(bar.GameObject, "restartButton", new Vector2(-330, 14), 132, palette.Secondary, "art:ui-restart", panelGameplay.OnRestartButton, "RESTART");
         var skip = ui.IconButton(bar.GameObject, "skipButton", new Vector2(0, 14), 132, palette["indigo"], "emoji:23ed", panelGameplay.OnSkipLevelButton, "SKIP");
         ui.Image(skip.GameObject, "video", "emoji:1f3ac", new Vector2(48, 48), new Vector2(56));
@@ -118,16 +130,20 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         flow.QuestionShown += level => cardImage.Color = level == 7 ? palette.Night.WithAlpha(0.85f) : palette.Card;
 
         var effects = ui.Canvas("EffectCanvas", 15);
+        effects.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
         flow.effectWin = effects.AddComponent<WinEffect>();
 
         // ---- win panel ----
         var winCanvas = ui.Canvas("WinCanvas", 20);
         var win = ui.Node(winCanvas, "PanelWin", Vector2.Zero, active: false);
         // a light dim and a card in the lower half keep the won scene in view
-        ui.Dim(win, 0.32f);
+        ui.Dim(win, 0.32f).GameObject.AddComponent(new UiAnchor { Edge = UiEdge.Middle, StretchImage = true });
         var winCard = ui.Card(win, "card", new Vector2(540, 410), new Vector2(840, 660), radius: 60);
         ui.Image(winCard, "trophy", "emoji:1f3c6", new Vector2(0, 330), new Vector2(170));
-        ui.Text(winCard, "title", new Vector2(0, 185), new Vector2(760, 110), 88, palette.Accent, key: "WIN_TITLE");
+        var winTitle = ui.Text(winCard, "title", new Vector2(0, 185), new Vector2(760, 110), 88, palette.Accent, key: "WIN_TITLE");
+        var arch = winTitle.GameObject.AddComponent<ArchedText>();
+        arch.hAlignment = 1;
+        arch.vertexCurve = new AnimationCurve(new Keyframe(0, 0, 0.35f, 0.35f), new Keyframe(0.5f, 0.09f), new Keyframe(1, 0, -0.35f, -0.35f));
         ui.Text(winCard, "subtitle", new Vector2(0, 110), new Vector2(760, 60), 42, palette.TextSoft, key: "WIN_TEXT");
         var iq = ui.Text(winCard, "iqText", new Vector2(0, 10), new Vector2(700, 120), 96, palette.Text);
         var panelWin = win.AddComponent<PanelWin>();
@@ -148,8 +164,9 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         // ---- coming soon ----
         var comingCanvas = ui.Canvas("ComingCanvas", 20);
         var coming = ui.Node(comingCanvas, "PanelComing", Vector2.Zero, active: false);
-        ui.Dim(coming, 0.5f);
+        ui.Dim(coming, 0.5f).GameObject.AddComponent(new UiAnchor { Edge = UiEdge.Middle, StretchImage = true });
         var comingCard = ui.Card(coming, "card", new Vector2(540, 980), new Vector2(860, 820), radius: 60);
+        comingCard.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
         ui.Image(comingCard, "icon", "emoji:1f389", new Vector2(0, 250), new Vector2(200));
         ui.Text(comingCard, "title", new Vector2(0, 70), new Vector2(760, 200), 64, palette.Text, key: "COMING_TITLE", maxLines: 2);
         ui.Text(comingCard, "text", new Vector2(0, -70), new Vector2(720, 120), 40, palette.TextSoft, key: "COMING_TEXT", maxLines: 2, weight: FontWeight.Regular);
@@ -164,12 +181,17 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         var shopPanel = MenuScreens.BuildShop(ui, menuCanvas);
         var levelPanel = LevelSelectScreen.Build(ui, menuCanvas);
         var dailyPanel = DailyGiftScreen.Build(ui, menuCanvas);
+        foreach (var page in new[] { settingPanel, shopPanel, levelPanel, dailyPanel })
+        {
+            ScreenAnchors.AnchorPage(page);
+        }
 
         // ---- exit and lose popup ----
         var topCanvas = ui.Canvas("TopCanvas", 30);
         var exit = ui.Node(topCanvas, "PanelExit", Vector2.Zero, active: false);
-        ui.Dim(exit, 0.55f);
+        ui.Dim(exit, 0.55f).GameObject.AddComponent(new UiAnchor { Edge = UiEdge.Middle, StretchImage = true });
         var exitCard = ui.Card(exit, "card", new Vector2(540, 980), new Vector2(820, 560), radius: 56);
+        exitCard.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
         ui.Text(exitCard, "title", new Vector2(0, 160), new Vector2(740, 90), 64, palette.Text, key: "EXIT_TITLE");
         ui.Text(exitCard, "text", new Vector2(0, 50), new Vector2(700, 110), 40, palette.TextSoft, key: "EXIT_TEXT", maxLines: 2, weight: FontWeight.Regular);
         var uiController = world.CreateObject("UiController").AddComponent<UiController>();
@@ -178,6 +200,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         exit.AddComponent<PanelPop>().card = exitCard;
 
         var lose = ui.Node(topCanvas, "PopupLose", new Vector2(540, 1450), active: false);
+        lose.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
         var loseCard = ui.Card(lose, "card", Vector2.Zero, new Vector2(560, 130), palette.Accent, 65);
         ui.Text(loseCard, "text", new Vector2(0, 4), new Vector2(520, 100), 52, Color.White, key: "TRY_AGAIN");
         loseCard.GetComponent<UiImage>()!.RaycastTarget = false;
@@ -202,7 +225,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
             return world.Tweens.ScaleTo(lose, Vector3.One, 0.35f).SetEase(Ease.OutBack);
         };
 
-        foreach (var go in new[] { audio, levels, levelCanvas, flowGo, gameplayCanvas, effects, winCanvas, comingCanvas, menuCanvas, topCanvas, uiController.GameObject })
+        foreach (var go in new[] { mainCamera, audio, levels, levelCanvas, flowGo, gameplayCanvas, effects, winCanvas, comingCanvas, menuCanvas, topCanvas, uiController.GameObject })
         {
             world.Wake(go);
         }

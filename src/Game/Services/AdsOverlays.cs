@@ -21,6 +21,7 @@ public static class AdsOverlays
         var loading = ui.Node(canvas, "loadingAds", Vector2.Zero, active: false);
         ui.Rect(loading, "dim", new Vector2(540, 960), new Vector2(1080, 3000), p.Night.WithAlpha(0.6f), 0, blocks: true);
         var card = ui.Card(loading, "card", new Vector2(540, 980), new Vector2(760, 460), radius: 56);
+        card.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
         var spinner = ui.Image(card, "spinner", "emoji:23f3", new Vector2(0, 90), new Vector2(140));
         spinner.GameObject.AddComponent<Spin>();
         ui.Text(card, "text", new Vector2(0, -60), new Vector2(680, 70), 50, p.Text, "AD_LOADING");
@@ -31,6 +32,7 @@ public static class AdsOverlays
         var resume = ui.Node(canvas, "loadAdResumeApp", Vector2.Zero, active: false);
         ui.Rect(resume, "dim", new Vector2(540, 960), new Vector2(1080, 3000), p.Night.WithAlpha(0.6f), 0, blocks: true);
         var resumeCard = ui.Card(resume, "card", new Vector2(540, 980), new Vector2(760, 300), radius: 56);
+        resumeCard.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
         ui.Text(resumeCard, "text", new Vector2(0, 4), new Vector2(680, 80), 50, p.Text, "AD_RESUME");
         ads.loadAd_ResumeApp = resume;
         world.Wake(canvas);

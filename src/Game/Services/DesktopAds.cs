@@ -216,6 +216,7 @@ public sealed class DesktopAds : Behaviour, IAdMediation
         var inter = ui.Node(overlayCanvas, "interstitial", Vector2.Zero, active: false);
         ui.Rect(inter, "backdrop", new Vector2(540, 960), new Vector2(1080, 3000), p.Night, 0, blocks: true);
         var interCard = ui.Card(inter, "card", new Vector2(540, 1000), new Vector2(860, 900), p["indigo"], 60);
+        interCard.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
         ui.Text(interCard, "label", new Vector2(0, 370), new Vector2(760, 60), 40, p.Gold, "AD_LABEL");
         ui.Image(interCard, "picture", "emoji:1f3a1", new Vector2(0, 90), new Vector2(340));
         ui.Text(interCard, "title", new Vector2(0, -170), new Vector2(780, 90), 60, Color.White, "AD_TITLE");
@@ -225,6 +226,7 @@ public sealed class DesktopAds : Behaviour, IAdMediation
         var reward = ui.Node(overlayCanvas, "rewarded", Vector2.Zero, active: false);
         ui.Rect(reward, "backdrop", new Vector2(540, 960), new Vector2(1080, 3000), p.Night, 0, blocks: true);
         var rewardCard = ui.Card(reward, "card", new Vector2(540, 1000), new Vector2(860, 900), p.Secondary, 60);
+        rewardCard.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
         ui.Text(rewardCard, "label", new Vector2(0, 370), new Vector2(600, 60), 40, p.Gold, "AD_LABEL");
         ui.Image(rewardCard, "picture", "emoji:1f3ac", new Vector2(0, 110), new Vector2(300));
         ui.Text(rewardCard, "title", new Vector2(0, -130), new Vector2(780, 90), 58, Color.White, "AD_VIDEO_TITLE");
