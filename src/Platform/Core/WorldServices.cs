@@ -18,4 +18,5 @@ public sealed class WorldServices
     public IArtSource? Art { get; init; }
     public IDevice Device { get; init; } = new DesktopDevice();
     public IAnalytics Analytics { get; init; } = new MemoryAnalytics();
+    public INotificationService Notifications { get; init; } = new MemoryNotifications();
 }
