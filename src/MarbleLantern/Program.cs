@@ -100,6 +100,7 @@ public static class Program
         Input = input ?? new Platform.Input.InputState(),
         Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl")),
         RemoteConfig = new FileRemoteConfig(Path.Combine(dataDir, "remote-config.json"), remoteConfigAddress),
+        Notifications = new FileNotifications(Path.Combine(dataDir, "notifications.json"), log, opensUrls ? DesktopPopup.Find(log) : null),
         // only a windowed run hands addresses to the desktop; headless runs just record them
         Device = new DesktopDevice { UrlOpener = opensUrls ? url => SystemUrlOpener.Open(url, log.Error) : null },
     };

@@ -75,6 +75,9 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         viewport.tmp = 0.5f;
 
         var audio = world.CreateObject("AudioManager");
+        var notifications = world.CreateObject("NotificationController");
+        notifications.AddComponent<NotificationController>().notificationTable =
+            NotificationTable.LoadOrReport(Path.Combine(paths.Content, NotificationTable.FileName), world.Log);
         audio.AddComponent<AudioManager>();
 
         var levels = world.CreateObject("Levels");
@@ -187,6 +190,8 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         }
 
         // ---- exit and lose popup ----
+        NotificationToast.Build(ui);
+
         var topCanvas = ui.Canvas("TopCanvas", 30);
         var exit = ui.Node(topCanvas, "PanelExit", Vector2.Zero, active: false);
         ui.Dim(exit, 0.55f).GameObject.AddComponent(new UiAnchor { Edge = UiEdge.Middle, StretchImage = true });
@@ -225,7 +230,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
             return world.Tweens.ScaleTo(lose, Vector3.One, 0.35f).SetEase(Ease.OutBack);
         };
 
-        foreach (var go in new[] { mainCamera, audio, levels, levelCanvas, flowGo, gameplayCanvas, effects, winCanvas, comingCanvas, menuCanvas, topCanvas, uiController.GameObject })
+        foreach (var go in new[] { mainCamera, audio, notifications, levels, levelCanvas, flowGo, gameplayCanvas, effects, winCanvas, comingCanvas, menuCanvas, topCanvas, uiController.GameObject })
         {
             world.Wake(go);
         }

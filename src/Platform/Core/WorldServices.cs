@@ -19,4 +19,5 @@ public sealed class WorldServices
     public IDevice Device { get; init; } = new DesktopDevice();
     public IAnalytics Analytics { get; init; } = new MemoryAnalytics();
     public IRemoteConfig RemoteConfig { get; init; } = new MemoryRemoteConfig();
+    public INotificationService Notifications { get; init; } = new MemoryNotifications();
 }
