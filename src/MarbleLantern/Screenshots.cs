@@ -190,7 +190,8 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
             host.Run(world, 30);
             Save("daily-gift", code);
             panel.FindDeep("receiveX2Button")?.GetComponent<UiButton>()?.Press();
-            host.Run(world, 40);
+            // the video plays to its end, then the doubled gift flies in
+            host.Run(world, 345);
             Save("daily-gift-claimed", code);
             host.Run(world, 150);
             check.Now = () => new DateTime(2024, 5, 8, 9, 0, 0, DateTimeKind.Local);

@@ -142,6 +142,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         // a light dim and a card in the lower half keep the won scene in view
         ui.Dim(win, 0.32f).GameObject.AddComponent(new UiAnchor { Edge = UiEdge.Middle, StretchImage = true });
         var winCard = ui.Card(win, "card", new Vector2(540, 410), new Vector2(840, 660), radius: 60);
+        winCard.AddComponent<BannerInset>();
         ui.Image(winCard, "trophy", "emoji:1f3c6", new Vector2(0, 330), new Vector2(170));
         var winTitle = ui.Text(winCard, "title", new Vector2(0, 185), new Vector2(760, 110), 88, palette.Accent, key: "WIN_TITLE");
         var arch = winTitle.GameObject.AddComponent<ArchedText>();
@@ -184,7 +185,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         var shopPanel = MenuScreens.BuildShop(ui, menuCanvas);
         var levelPanel = LevelSelectScreen.Build(ui, menuCanvas);
         var dailyPanel = DailyGiftScreen.Build(ui, menuCanvas);
-        foreach (var page in new[] { settingPanel, shopPanel, levelPanel, dailyPanel })
+        foreach (var page in new[] { settingPanel, shopPanel, levelPanel, levelPanel.Find("content")!, dailyPanel })
         {
             ScreenAnchors.AnchorPage(page);
         }

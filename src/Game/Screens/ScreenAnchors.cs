@@ -31,5 +31,14 @@ public static class ScreenAnchors
                 child.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
             }
         }
+
+        // dims deeper down (inside popups) grow with the view where they are
+        foreach (var go in page.SelfAndDescendants().Skip(1))
+        {
+            if (go.Parent != page && go.GetComponent<UiAnchor>() == null && go.GetComponent<UiImage>() is { Size.Y: >= 1900 })
+            {
+                go.AddComponent(new UiAnchor { StretchImage = true });
+            }
+        }
     }
 }
