@@ -63,8 +63,9 @@ public sealed class MonkeyRun(GameSession session, int seed)
             flow.m_LoseAction -= OnLose;
             var ui = UiController.Instance;
             var levelObjects = flow.listLevelObject.Count;
-            var panelUp = ui.panelWin?.ActiveSelf == true || ui.currentPanel?.Name == "PanelComing";
-            var stuck = levelObjects > 1 || (levelObjects == 0 && !panelUp);
+            // without a level object the player must be looking at some other screen (win, a menu, coming soon)
+            var onGameplay = ui.currentPanel?.Name == "PanelGameplay" && ui.panelWin?.ActiveSelf != true;
+            var stuck = levelObjects > 1 || (levelObjects == 0 && onGameplay);
             var ok = world.Exceptions.Count == 0 && !stuck;
             Console.WriteLine($"level {level:000}: exceptions {world.Exceptions.Count}, wins {wins}, fails {fails}{(stuck ? ", stuck" : "")}");
             foreach (var e in world.Exceptions.Take(3))
