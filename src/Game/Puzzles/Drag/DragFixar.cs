@@ -1,0 +1,77 @@
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+
+namespace MarbleLantern.Game.Puzzles.Drag;
+
+/// <summary>
+/// A missing part of a vehicle: let go near its spot, it is fitted at once (no glide). Each part cheers
+/// the two figures up a step; the third wins and swaps the broken vehicle for the working one, a moment
+/// later when the last part is the fuel.
+/// </summary>
+public sealed class DragFixar : DragPiece
+{
+    public SkeletonAnimation? rick;
+    public string name1a = "";
+    public string name1b = "";
+    public string name1c = "";
+    public SkeletonAnimation? lily;
+    public string name2a = "";
+    public string name2b = "";
+    public string name2c = "";
+    public List<GameObject> objCarL = [];
+    public GameObject? objCarW;
+    public bool isXang;
+
+    public bool isDrag;
+
+    private Shared<DragFixar> Count => Shared<DragFixar>.Of(World);
+
+    protected override void Created()
+    {
+        Count.count = 0;
+        isDrag = true;
+        LoadAnim(rick, name1a);
+        LoadAnim(lily, name2a);
+    }
+
+    protected override bool CanDrag => isDrag;
+
+    protected override void Released()
+    {
+        if (!NearPlace)
+        {
+            GlideHome(1);
+            return;
+        }
+        isDrag = false;
+        var count = ++Count.count;
+        ShowWinState();
+        if (count == 1)
+        {
+            LoadAnimName(rick, name1b);
+            LoadAnimName(lily, name2b);
+        }
+        if (count == 2)
+        {
+            LoadAnimName(rick, name1c);
+            LoadAnimName(lily, name2c);
+        }
+        if (count == 3)
+        {
+            // a timed call, not a routine: it still runs when this piece has hidden itself
+            if (isXang)
+            {
+                Invoke(WaitXang, 1.2f);
+            }
+            else
+            {
+                WaitXang();
+            }
+            RaiseWin();
+        }
+        PlayPlate();
+    }
+
+    /// <summary>The broken vehicle gives way to the working one.</summary>
+    public void WaitXang() => WinState(objCarL, [objCarW]);
+}

@@ -1,0 +1,71 @@
+using MarbleLantern.Platform.Graphics;
+
+namespace MarbleLantern.Game.Puzzles.Drag;
+
+/// <summary>
+/// An item for one of three helpers: let go near its place, it is taken at once (no glide) and shows up
+/// in the figure's hand or on its wrists. The third item taken wins.
+/// </summary>
+public sealed class DropMu : DragPiece
+{
+    /// <summary>The figure that receives the item.</summary>
+    public SkeletonAnimation? anim1;
+    public bool isCanhSat;
+    public bool isBacSi;
+    public bool isFiman;
+
+    public bool isDrag;
+
+    private Shared<DropMu> Count => Shared<DropMu>.Of(World);
+
+    protected override void Created()
+    {
+        Count.count = 0;
+        isDrag = true;
+        // the figure starts empty-handed
+        if (isCanhSat)
+        {
+            anim1?.SetAttachment("TurnOn-item1", null);
+            anim1?.SetAttachment("TurnOn-item2", null);
+        }
+        else
+        {
+            anim1?.SetAttachment("TurnOn-item", null);
+        }
+    }
+
+    protected override bool CanDrag => isDrag;
+
+    protected override void Released()
+    {
+        if (!NearPlace)
+        {
+            GlideHome(1);
+            return;
+        }
+        isDrag = false;
+        Count.count++;
+        if (isCanhSat)
+        {
+            anim1?.SetAttachment("TurnOn-item1", "handcuff2");
+            anim1?.SetAttachment("TurnOn-item2", "handcuff3");
+        }
+        else if (isBacSi)
+        {
+            anim1?.SetAttachment("TurnOn-item", "TurnOn-item");
+        }
+        else if (isFiman)
+        {
+            anim1?.SetAttachment("TurnOn-item", "fire extinguisher");
+        }
+        if (isCanhSat || isBacSi || isFiman)
+        {
+            GameObject.SetActive(false);
+        }
+        if (Count.count == 3)
+        {
+            RaiseWin();
+        }
+        PlayPlate();
+    }
+}

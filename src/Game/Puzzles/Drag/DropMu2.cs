@@ -1,0 +1,50 @@
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+
+namespace MarbleLantern.Game.Puzzles.Drag;
+
+/// <summary>A hat for its owner: let go near the owner's head, it is taken at once and worn. The third hat wins.</summary>
+public sealed class DropMu2 : DragPiece
+{
+    /// <summary>The owner who wears the hat.</summary>
+    public SkeletonAnimation? anim1;
+    public GameObject? effect;
+    public bool isCanhSat;
+    public bool isBacSi;
+    public bool isFiman;
+
+    public bool isDrag;
+
+    private Shared<DropMu2> Count => Shared<DropMu2>.Of(World);
+
+    protected override void Created()
+    {
+        Count.count = 0;
+        isDrag = true;
+        anim1?.SetAttachment("TurnOn-hat", null);
+    }
+
+    protected override bool CanDrag => isDrag;
+
+    protected override void Released()
+    {
+        if (!NearPlace)
+        {
+            GlideHome(1);
+            return;
+        }
+        isDrag = false;
+        Count.count++;
+        if (isCanhSat || isBacSi || isFiman)
+        {
+            anim1?.SetAttachment("TurnOn-hat", "hat");
+            GameObject.SetActive(false);
+        }
+        if (Count.count == 3)
+        {
+            effect?.SetActive(true);
+            RaiseWin();
+        }
+        PlayPlate();
+    }
+}
