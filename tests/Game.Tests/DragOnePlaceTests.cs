@@ -178,14 +178,23 @@ public class DragOnePlaceTests
 
     [Theory]
     // the right figure wins and locks both; after a replay the wrong one can still be brought and loses
-    [InlineData(28, "frog", "spot", true, "pretty")]
+    [InlineData(28, "frog", "spot", true, "pretty", "prince=love,pretty=flee", null)]
     // a wrong digit loses and locks all; the rebuilt level lets the right one win
-    [InlineData(36, "nine", "scoreSpot", false, "one")]
-    public void TheFirstDecisionLocksEveryPieceUntilTheLevelIsReplayed(int level, string decider, string place, bool wins, string other)
+    [InlineData(36, "nine", "scoreSpot", false, "one", "boy=sweat,dad=facepalm,teacher=angry", "Lose")]
+    public void TheFirstDecisionLocksEveryPieceUntilTheLevelIsReplayed(int level, string decider, string place, bool wins, string other, string figures, string? logLine)
     {
         var play = Start(level);
         play.Drag(decider, play.At(place));
         Assert.Equal(wins ? (1, 0) : (0, 1), (play.Wins, play.Loses));
+        foreach (var pair in figures.Split(','))
+        {
+            var (figure, animation) = (pair.Split('=')[0], pair.Split('=')[1]);
+            Assert.Equal(animation, play.Anim(figure));
+        }
+        if (logLine != null)
+        {
+            Assert.Contains(logLine, play.Game.Log.Lines);
+        }
 
         // locked: the press still hides the hint, but nothing moves (checked before a lose rebuilds the level)
         var hint = play.Obj("hint");
