@@ -142,13 +142,23 @@ public static class Program
 
     private static int Solve(Options o, GameSession session)
     {
-        var levels = o.Solve == "all" ? LevelsToRun(o, session) : Options.LevelList(o.Solve, null, GameContent.LevelCount);
+        var levels = Options.LevelList(o.Solve == "all" ? null : o.Solve, null, GameContent.LevelCount);
         var player = new SolutionPlayer(session);
         int passed = 0, failed = 0;
         var clock = Stopwatch.StartNew();
         var frames0 = session.World.FrameCount;
         foreach (var level in levels)
         {
+            if (!session.Content!.Built[level])
+            {
+                // a level file that did not load is a failure, not a placeholder to replay
+                if (File.Exists(GameContent.LevelFile(session.Paths, level)))
+                {
+                    failed++;
+                    Console.WriteLine($"level {level:000} FAIL its file did not load (see the content lines above)");
+                }
+                continue;
+            }
             foreach (var r in player.PlayLevel(level))
             {
                 if (r.Passed)
