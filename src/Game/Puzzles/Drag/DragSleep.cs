@@ -1,0 +1,72 @@
+namespace MarbleLantern.Game.Puzzles.Drag;
+
+/// <summary>Pieces with an order: any plain piece first, the fence only as the second piece, and the
+/// sheep only once two pieces are in place.</summary>
+public sealed class DragSleep : DragPiece
+{
+    public bool isCheckWin;
+    public int countWin;
+
+    /// <summary>A sheep: it needs two pieces in place before it and glides quietly.</summary>
+    public bool isCuu;
+
+    /// <summary>The fence: accepted only while exactly one piece is in place.</summary>
+    public bool isRao;
+
+    private Shared<DragSleep> Placed => Shared<DragSleep>.Of(World);
+
+    protected override void Created()
+    {
+        var placed = Placed;
+        placed.count = 0;
+        placed.count2 = 0; // countCuu
+    }
+
+    protected override void Released()
+    {
+        if (!isCheckWin)
+        {
+            return;
+        }
+        var placed = Placed;
+        if (isCuu)
+        {
+            if (NearPlace && placed.count2 >= 2)
+            {
+                GlideToPlace(1, ActiveObj);
+            }
+            else
+            {
+                GlideHome(1);
+            }
+            return;
+        }
+        if (isRao && placed.count != 1)
+        {
+            GlideHome(1);
+            return;
+        }
+        if (NearPlace)
+        {
+            PlayPlate();
+            GlideToPlace(3, ActiveObj);
+        }
+        else
+        {
+            GlideHome(1);
+        }
+    }
+
+    /// <summary>Every arrival counts for both values.</summary>
+    public void ActiveObj()
+    {
+        var placed = Placed;
+        placed.count++;
+        placed.count2++;
+        ShowWinState();
+        if (placed.count == countWin)
+        {
+            RaiseWin();
+        }
+    }
+}
