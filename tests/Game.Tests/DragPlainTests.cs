@@ -10,7 +10,7 @@ namespace MarbleLantern.Game.Tests;
 
 /// <summary>
 /// The plain drag mechanics of levels 6, 15, 21, 24, 25 and 92 (the right piece of several, the piece
-/// that feeds, the pot that follows the sun, press-and-hold stalks, parts merged into a tool) and the
+/// that feeds, the pot that follows the sun, press-and-hold stalks, pieces merged into a tool) and the
 /// loose drag, each driven through the pointer in a whole headless game.
 /// </summary>
 public class DragPlainTests
@@ -333,13 +333,13 @@ public class DragPlainTests
         Assert.False(play["dizzy"].ActiveSelf);
     }
 
-    // ---- DragMerge and MergeCount: parts merged into a tool -------------------------------------------
+    // ---- DragMerge and MergeCount: pieces merged into a tool -------------------------------------------
 
     [Theory]
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void TheShovelDigsOnlyWhileExactlyOnePartIsMerged(int merged, bool digs)
+    public void TheShovelDigsOnlyWhileExactlyOnePieceIsMerged(int merged, bool digs)
     {
         var play = At(Treasure);
         Shared<MergeCount>.Of(play.Game.World).count = merged;
@@ -402,7 +402,7 @@ public class DragPlainTests
     }
 
     [Fact]
-    public void ARestartedTreasureLevelCountsItsPartsAfresh()
+    public void ARestartedTreasureLevelCountsItsPiecesAfresh()
     {
         var play = At(Treasure);
         play.Drag("blade", "handleTip");

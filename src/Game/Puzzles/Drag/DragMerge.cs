@@ -4,8 +4,8 @@ using MarbleLantern.Platform.Graphics;
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>
-/// Build a tool from parts, then use it left or right. Ordinary pieces merge onto their place and add to
-/// <see cref="MergeCount"/>; the tool piece (<see cref="isXeng"/>) is taken only while exactly one part is
+/// Build a tool from pieces, then use it left or right. Ordinary pieces merge onto their place and add to
+/// <see cref="MergeCount"/>; the tool piece (<see cref="isXeng"/>) is taken only while exactly one piece is
 /// merged, at <see cref="DragPiece.objFit"/> (right) or <see cref="objFit2"/> (left); the finishing piece
 /// (<see cref="isWin"/>) wins 1.2 s after it is let go on its place.
 /// </summary>
