@@ -1,0 +1,63 @@
+using MarbleLantern.Platform.Core;
+
+namespace MarbleLantern.Game.Puzzles.Drag;
+
+/// <summary>Press and hold: the piece glides toward its place while the finger stays down and stops where
+/// it is let go. Let go above <see cref="limit"/> it counts; the second counted piece wins.</summary>
+public sealed class Angten : DragCore
+{
+    private const int CountWin = 2;
+
+    public GameObject obj = null!;
+    public GameObject objFit = null!;
+    public float limit;
+    public List<GameObject> objWin = [];
+    public List<GameObject> objLost = [];
+
+    public bool isDrag;
+
+    /// <summary>Class-wide: pieces let go above the limit so far.</summary>
+    private int count
+    {
+        get => Shared<Angten>.Of(World).count;
+        set => Shared<Angten>.Of(World).count = value;
+    }
+
+    protected override void Awake()
+    {
+        isDrag = true;
+        count = 0;
+    }
+
+    public override void OnPointerDown()
+    {
+        if (isDrag)
+        {
+            SmoothMove(obj, objFit.Position, 0.8f, null);
+        }
+    }
+
+    public override void OnPointerUp()
+    {
+        if (!isDrag)
+        {
+            return;
+        }
+        StopGlides();
+        if (GameObject.Position.Y > limit)
+        {
+            count++;
+            if (count == CountWin)
+            {
+                Win();
+            }
+            isDrag = false;
+        }
+    }
+
+    public void Win()
+    {
+        WinState(objLost, objWin);
+        RaiseWin();
+    }
+}
