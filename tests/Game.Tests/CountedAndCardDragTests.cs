@@ -184,7 +184,7 @@ public class CountedAndCardDragTests
     [InlineData(King, "queen", "slot", false, 36, 40)]
     [InlineData(Scarecrow, "pumpkin", "headSpot", true, 12, 16)] // DragThreeObj 4
     [InlineData(Scarecrow, "pumpkin", "headSpot", false, 12, 16)]
-    public void GlidesTakeTheirRowsSpeed(int level, string piece, string place, bool toPlace, int min, int max)
+    public void EachClassGlidesAtItsOwnSpeed(int level, string piece, string place, bool toPlace, int min, int max)
     {
         var play = Start(level);
         var home = play.Obj(piece).Position;
