@@ -1,0 +1,481 @@
+using System.Numerics;
+using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Puzzles.Drag;
+using MarbleLantern.Game.Scenes;
+using MarbleLantern.Platform.Content;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+using Xunit;
+
+namespace MarbleLantern.Game.Tests;
+
+/// <summary>
+/// The counted pieces (jigsaw, DragCold, DragThreeObj) and the card drags (IconQuat, RockHuman, Card, Card2),
+/// played in their own levels of a whole headless game through the pointer.
+/// </summary>
+public class CountedAndCardDragTests
+{
+    private const int Puzzle = 41;
+    private const int Fireplace = 47;
+    private const int Crab = 51;
+    private const int King = 56;
+    private const int Scarecrow = 57;
+
+    private sealed class Play
+    {
+        private Vector2 _pointer = new(-1000, -1000);
+
+        public required TestGame Game { get; init; }
+        public required int Level { get; init; }
+        public int Wins { get; set; }
+        public int Loses { get; set; }
+
+        private World World => Game.World;
+
+        public GameObject Root => Game.Flow.listLevelObject.Last();
+
+        public GameObject Obj(string name) => Root.FindDeep(name) ?? throw new Xunit.Sdk.XunitException($"no '{name}' in level {Level}");
+
+        public static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+        public Vector2 At(string name) => Flat(Obj(name).Position);
+
+        private void Pointer(Vector2 world, bool down)
+        {
+            var s = World.Camera.WorldToScreenPoint(new Vector3(world, 0));
+            _pointer = new Vector2(s.X, s.Y);
+            World.Input.SetPointer(_pointer, down);
+            Game.Step();
+        }
+
+        public void Press(Vector2 world)
+        {
+            Pointer(world, false);
+            Pointer(world, true);
+        }
+
+        public void MoveTo(Vector2 world) => Pointer(world, true);
+
+        /// <summary>Lets go where the pointer is: the release frame sends only the release, no drag step.</summary>
+        public void Release()
+        {
+            World.Input.SetPointer(_pointer, false);
+            Game.Step();
+        }
+
+        public void Drag(string piece, Vector2 to)
+        {
+            Press(At(piece));
+            MoveTo(to);
+            Release();
+        }
+
+        public void Tap(string piece)
+        {
+            Press(At(piece));
+            Release();
+        }
+
+        public void Settle(int frames = 90) => Game.Step(frames);
+
+        /// <summary>A piece has arrived: it sits exactly on its place, or its win state has hidden it.</summary>
+        public bool Placed(string piece, string place) => !Obj(piece).ActiveSelf || Obj(piece).Position == Obj(place).Position;
+
+        public void Restart() => new SolutionPlayer(Game.Session).StartLevel(Level);
+
+        public string? Anim(string figure) => Obj(figure).GetComponent<SkeletonAnimation>()!.CurrentAnimation;
+
+        public string? Art(string piece) => Obj(piece).GetComponent<SpriteRenderer>()!.Art;
+    }
+
+    private static Play Start(int level)
+    {
+        var game = TestGame.Start();
+        Assert.True(game.Session.Content!.Built[level], $"level {level} did not load: {string.Join("; ", game.Session.Content.Problems)}");
+        var play = new Play { Game = game, Level = level };
+        play.Restart();
+        game.Flow.m_WinAction += () => play.Wins++;
+        game.Flow.m_LoseAction += () => play.Loses++;
+        return play;
+    }
+
+    private static int Count(Play play) => play.Level switch
+    {
+        Puzzle => Shared<jigsaw>.Of(play.Game.World).count,
+        Fireplace => Shared<DragCold>.Of(play.Game.World).count,
+        Scarecrow => Shared<DragThreeObj>.Of(play.Game.World).count,
+        _ => throw new ArgumentOutOfRangeException(nameof(play)),
+    };
+
+    // ---- the release test --------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(Puzzle, "pieceTL", "slotTL", 0.8f, 1, 0)]
+    [InlineData(Fireplace, "log", "grate", 1.3f, 1, 0)]
+    [InlineData(Crab, "rock", "spot", 1.0f, 1, 0)]
+    [InlineData(Crab, "paper", "spot", 1.0f, 1, 0)]
+    [InlineData(King, "queen", "slot", 1.0f, 0, -1)]
+    [InlineData(Scarecrow, "hat", "hatSpot", 1.1f, 1, 0)]
+    public void APieceLetGoExactlyAtTheThresholdGoesHomeAndJustInsideItIsPlaced(int level, string piece, string place, float dis, int dx, int dy)
+    {
+        foreach (var inside in new[] { true, false })
+        {
+            var play = Start(level);
+            var home = play.Obj(piece).Position;
+            var at = play.Obj(place).Position + (new Vector3(dx, dy, 0) * (inside ? dis - 0.02f : dis));
+            if (!inside)
+            {
+                Assert.Equal(dis, Vector3.Distance(at, play.Obj(place).Position));
+            }
+            play.Press(play.At(piece));
+            play.MoveTo(Play.Flat(at));
+            // the pointer lands within float error of the point: put the piece exactly there before letting go
+            play.Obj(piece).Position = at;
+            play.Release();
+            play.Settle();
+            if (inside)
+            {
+                Assert.True(play.Placed(piece, place), $"{piece} was not placed from {dis - 0.02f}");
+            }
+            else
+            {
+                Assert.True(play.Obj(piece).ActiveSelf);
+                Assert.Equal(home, play.Obj(piece).Position);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(Puzzle, "pieceTL", "slotTL")]
+    [InlineData(Fireplace, "log", "grate")]
+    [InlineData(Crab, "rock", "spot")]
+    [InlineData(Crab, "paper", "spot")]
+    [InlineData(King, "queen", "slot")]
+    [InlineData(Scarecrow, "pumpkin", "headSpot")]
+    [InlineData(Scarecrow, "shirt", "bodySpot")]
+    public void APieceLetGoOnItsPlaceArrivesInTheReleaseFrame(int level, string piece, string place)
+    {
+        var play = Start(level);
+        play.Drag(piece, play.At(place));
+        Assert.True(play.Placed(piece, place));
+    }
+
+    [Fact]
+    public void TheShirtIsTakenOnReleaseWithoutGlidingAndCountsAtOnce()
+    {
+        var play = Start(Scarecrow);
+        // well inside the threshold but not on the place: no glide, it is gone at once
+        play.Drag("shirt", play.At("bodySpot") + new Vector2(0.6f, 0.3f));
+        Assert.False(play.Obj("shirt").ActiveSelf);
+        Assert.True(play.Obj("shirtWorn").ActiveSelf);
+        Assert.Equal(1, Count(play));
+    }
+
+    // ---- glide speeds (place / home) ------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(Puzzle, "pieceTL", "slotTL", true, 15, 19)]     // jigsaw 3
+    [InlineData(Puzzle, "pieceTL", "slotTL", false, 36, 40)]    // home 1
+    [InlineData(Fireplace, "fan", "grate", true, 15, 19)]       // DragCold 3
+    [InlineData(Crab, "rock", "spot", true, 15, 19)]            // IconQuat 3
+    [InlineData(Crab, "paper", "spot", true, 36, 40)]           // RockHuman 1
+    [InlineData(Crab, "paper", "spot", false, 36, 40)]
+    [InlineData(King, "jack", "slot", true, 15, 19)]            // Card 3
+    [InlineData(King, "queen", "slot", false, 36, 40)]
+    [InlineData(Scarecrow, "pumpkin", "headSpot", true, 12, 16)] // DragThreeObj 4
+    [InlineData(Scarecrow, "pumpkin", "headSpot", false, 12, 16)]
+    public void EachClassGlidesAtItsOwnSpeed(int level, string piece, string place, bool toPlace, int min, int max)
+    {
+        var play = Start(level);
+        var home = play.Obj(piece).Position;
+        // half a unit off the place is inside every threshold, two units off outside all of them. The glides
+        // here move along axes whose end is not 0: a glide onto a coordinate of exactly 0 passes the relative
+        // arrival test only when it lands, so it lasts its full 1 / speed seconds.
+        var offset = toPlace ? new Vector2(0, 0.5f) : new Vector2(0, -2.0f);
+        play.Drag(piece, play.At(place) + offset);
+        var frames = 0;
+        while (frames < 200 && !(toPlace ? play.Placed(piece, place) : play.Obj(piece).Position == home))
+        {
+            play.Game.Step();
+            frames++;
+        }
+        Assert.InRange(frames, min, max);
+    }
+
+    // ---- looks while held -----------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(Fireplace, "log", "emoji:1fab5", "art:lv047-log")]
+    [InlineData(Fireplace, "iceCube", "emoji:1f9ca", "art:lv047-ice")]
+    [InlineData(Crab, "rock", "art:lv051-card-rock-big", "art:lv051-card-rock")]
+    [InlineData(Crab, "paper", "art:lv051-card-paper-big", "art:lv051-card-paper")]
+    public void AHeldPieceShowsItsBigLookAndAMissTurnsItSmallAgain(int level, string piece, string big, string small)
+    {
+        var play = Start(level);
+        var home = play.At(piece);
+        Assert.Equal(small, play.Art(piece));
+        play.Press(home);
+        play.MoveTo(home + new Vector2(0.4f, 2.5f));
+        Assert.Equal(big, play.Art(piece));
+        play.Release();
+        Assert.Equal(small, play.Art(piece));
+        play.Settle();
+        Assert.Equal(home, play.At(piece));
+    }
+
+    // ---- pieces that never land -----------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(Puzzle, "cat", "slotBR", false)]
+    [InlineData(Crab, "scissors", "spot", false)]
+    [InlineData(Scarecrow, "sunflower", "headSpot", false)]
+    [InlineData(Fireplace, "iceCube", "grate", true)]
+    public void APieceThatCannotBePlacedStaysWhereItIsLetGoOrGoesHome(int level, string piece, string place, bool goesHome)
+    {
+        var play = Start(level);
+        var home = play.At(piece);
+        var drop = play.At(place);
+        play.Drag(piece, drop);
+        play.Settle();
+        Assert.Equal(goesHome ? home : drop, play.At(piece), new Vector2Comparer(0.01f));
+        Assert.Equal(0, play.Wins);
+        if (play.Level is Puzzle or Scarecrow)
+        {
+            Assert.Equal(0, Count(play));
+        }
+    }
+
+    // ---- class-wide counters ----------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(Puzzle, "pieceTL", "slotTL")]
+    [InlineData(Fireplace, "log", "grate")]
+    [InlineData(Scarecrow, "pumpkin", "headSpot")]
+    public void AReplayStartsTheCountAfresh(int level, string piece, string place)
+    {
+        var play = Start(level);
+        play.Drag(piece, play.At(place));
+        Assert.Equal(1, Count(play));
+        play.Restart();
+        Assert.Equal(0, Count(play));
+        play.Drag(piece, play.At(place));
+        Assert.Equal(1, Count(play));
+        Assert.Equal(0, play.Wins);
+    }
+
+    [Fact]
+    public void PuzzlePiecesSitAboveTheGlassWhileHeldAndBelowItOnceLanded()
+    {
+        var play = Start(Puzzle);
+        var sprite = play.Obj("pieceTL").GetComponent<SpriteRenderer>()!;
+        var glass = play.Obj("glass").GetComponent<SpriteRenderer>()!.SortingOrder;
+        play.Press(play.At("pieceTL"));
+        Assert.True(sprite.SortingOrder > glass);
+        play.MoveTo(play.At("slotTL") + new Vector2(0, -2.5f));
+        play.Release();
+        play.Settle();
+        Assert.True(sprite.SortingOrder < glass, "a piece back home rests low again");
+        play.Drag("pieceTL", play.At("slotTL"));
+        Assert.True(sprite.SortingOrder < glass);
+    }
+
+    [Fact]
+    public void OnlyTheFourthPuzzlePieceWinsAndShowsTheFinishedPicture()
+    {
+        var play = Start(Puzzle);
+        play.Drag("cat", new Vector2(-2.6f, -5.3f));
+        string[] pieces = ["TL", "TR", "BL", "BR"];
+        foreach (var p in pieces)
+        {
+            Assert.Equal(0, play.Wins);
+            Assert.True(play.Obj("slots").ActiveSelf);
+            play.Drag("piece" + p, play.At("slot" + p));
+        }
+        Assert.Equal(1, play.Wins);
+        Assert.Equal(4, Count(play));
+        Assert.False(play.Obj("slots").ActiveSelf);
+        Assert.True(play.Obj("sparkles").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("log", true, "cold")]
+    [InlineData("fan", false, "hopeful")]
+    public void TheFirstFirePieceLightsTheFireOnlyIfItIsWoodAndTheSecondAlwaysWins(string first, bool fireAfterFirst, string animAfterFirst)
+    {
+        var play = Start(Fireplace);
+        var second = first == "log" ? "fan" : "log";
+        play.Drag(first, play.At("grate"));
+        Assert.False(play.Obj(first).ActiveSelf);
+        Assert.Equal(fireAfterFirst, play.Obj("fire").ActiveSelf);
+        Assert.Equal(animAfterFirst, play.Anim("grandpa"));
+        Assert.Equal(0, play.Wins);
+        play.Drag(second, play.At("grate"));
+        Assert.True(play.Obj("fire").ActiveSelf);
+        Assert.Equal("happy", play.Anim("grandpa"));
+        Assert.Equal(1, play.Wins);
+    }
+
+    [Fact]
+    public void TheScarecrowTurnsSpookyAndTheCrowsFleeOnlyAtTheThirdPiece()
+    {
+        var play = Start(Scarecrow);
+        play.Drag("hat", play.At("hatSpot"));
+        play.Drag("shirt", play.At("bodySpot"));
+        Assert.Equal(("idle", "laugh"), (play.Anim("scarecrow"), play.Anim("crows")));
+        Assert.True(play.Obj("hatWorn").ActiveSelf);
+        play.Drag("pumpkin", play.At("headSpot"));
+        Assert.Equal(("spooky", "flee"), (play.Anim("scarecrow"), play.Anim("crows")));
+        Assert.Equal(1, play.Wins);
+        Assert.Equal(0, play.Loses);
+    }
+
+    // ---- cards ------------------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData("rock", "cry", "cheer", 1)]
+    [InlineData("paper", "snip", "think", 0)]
+    public void APlayedCardMakesTheCrabAnswer(string card, string crab, string boy, int wins)
+    {
+        var play = Start(Crab);
+        play.Drag(card, play.At("spot"));
+        Assert.Equal((crab, boy), (play.Anim("crab"), play.Anim("boy")));
+        Assert.Equal(wins, play.Wins);
+        Assert.Equal(card == "paper", play.Obj("paperSnipped").ActiveSelf);
+    }
+
+    [Fact]
+    public void YourCardsOnlyMakeTheKingLaughAndTheAceBustsHim()
+    {
+        var play = Start(King);
+        Assert.Equal("smug", play.Anim("king"));
+        play.Drag("queen", play.At("slot"));
+        Assert.Equal("laugh", play.Anim("king"));
+        Assert.True(play.Obj("cross").ActiveSelf);
+        // a played card can be picked up again: taken off the slot it glides home
+        play.Drag("queen", play.At("slot") + new Vector2(0, -2.5f));
+        play.Settle();
+        Assert.Equal(new Vector2(-2.4f, -4.5f), play.At("queen"), new Vector2Comparer(0.001f));
+        Assert.Equal(0, play.Wins);
+        play.Tap("ace");
+        play.Settle(130);
+        Assert.Equal("busted", play.Anim("king"));
+        Assert.False(play.Obj("cross").ActiveSelf);
+        Assert.True(play.Obj("popper").ActiveSelf);
+        Assert.Equal(1, play.Wins);
+    }
+
+    [Fact]
+    public void EveryTapOnTheAceStartsItsGlideAfresh()
+    {
+        int FramesToWin(bool tapAgain)
+        {
+            var play = Start(King);
+            play.Tap("ace");
+            var frames = 2;
+            while (play.Wins == 0 && frames < 400)
+            {
+                if (tapAgain && frames == 40)
+                {
+                    play.Tap("ace");
+                    frames += 2;
+                    continue;
+                }
+                play.Game.Step();
+                frames++;
+            }
+            Assert.Equal(1, play.Wins);
+            return frames;
+        }
+        var once = FramesToWin(false);
+        Assert.InRange(once, 60, 125);
+        Assert.True(FramesToWin(true) > once + 25, "a second tap restarts the slow glide from where the ace is");
+    }
+
+    [Theory]
+    [InlineData(Crab)]
+    [InlineData(King)]
+    public void AWinningCardCannotWinASecondTime(int level)
+    {
+        var play = Start(level);
+        if (level == Crab)
+        {
+            play.Drag("rock", play.At("spot"));
+        }
+        else
+        {
+            play.Tap("ace");
+            for (var i = 0; i < 130 && play.Wins == 0; i++)
+            {
+                play.Game.Step();
+            }
+        }
+        Assert.Equal(1, play.Wins);
+        // the played card now lies on the spot as a picture: pressing there picks nothing up
+        var spot = play.At(level == Crab ? "spot" : "slot");
+        play.Press(spot);
+        play.MoveTo(spot + new Vector2(0.1f, 0.1f));
+        play.MoveTo(spot);
+        play.Release();
+        play.Settle(130);
+        Assert.Equal(1, play.Wins);
+    }
+
+    // ---- a puzzle piece has no guard ------------------------------------------------------------------
+
+    private const string TwoPieces = """
+        objects:
+          - { name: slotA, at: [-1, 2] }
+          - { name: slotB, at: [1, 2] }
+          - name: pieceA
+            at: [-2, -2]
+            collider: { box: [1, 1] }
+            components:
+              - jigsaw: { obj: pieceA, objFit: slotA, dis: 0.8, isCheckWin: true, countWin: 3, objWin: [done] }
+          - name: pieceB
+            at: [2, -2]
+            collider: { box: [1, 1] }
+            components:
+              - jigsaw: { obj: pieceB, objFit: slotB, dis: 0.8, isCheckWin: true, countWin: 3, objWin: [done] }
+          - { name: done, active: false }
+        """;
+
+    [Fact]
+    public void APuzzlePiecePickedUpAgainAndReplacedCountsAgain()
+    {
+        var world = new World();
+        var root = world.CreateObject("RootManager").AddComponent<RootManager>();
+        world.Wake(root.GameObject);
+        var flow = world.CreateObject("flow", active: false).AddComponent<GameController>();
+        root.gameController = flow;
+        var wins = 0;
+        flow.m_WinAction += () => wins++;
+        var template = new TemplateLoader(GameSession.CreateRegistry()).Parse("two.yaml", TwoPieces);
+        var level = new TemplateFactory(null, null).Instantiate(world, template);
+        world.Step(1 / 60f);
+
+        void Drag(Vector2 from, Vector2 to)
+        {
+            foreach (var (p, down) in new[] { (from, false), (from, true), (to, true), (to, false) })
+            {
+                var s = world.Camera.WorldToScreenPoint(new Vector3(p, 0));
+                world.Input.SetPointer(new Vector2(s.X, s.Y), down);
+                world.Step(1 / 60f);
+            }
+        }
+
+        Drag(new Vector2(-2, -2), new Vector2(-1, 2));
+        Drag(new Vector2(-1, 2), new Vector2(-1, 2));
+        Assert.Equal(2, Shared<jigsaw>.Of(world).count);
+        Assert.Equal(0, wins);
+        Drag(new Vector2(2, -2), new Vector2(1, 2));
+        Assert.Equal(1, wins);
+        Assert.True(level.Find("done")!.ActiveSelf);
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector2 obj) => 0;
+    }
+}
