@@ -4,6 +4,8 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using MarbleLantern.Platform.Core;
 
+using MarbleLantern.Platform.Storage;
+
 namespace MarbleLantern.Platform.Services;
 
 /// <summary>What the game hands to the notification service for one reminder.</summary>
@@ -222,35 +224,16 @@ public sealed class FileNotifications : NotificationSchedule
         : base(log, popup, now)
     {
         FilePath = Path.GetFullPath(path);
-        DeleteStaleTempFiles();
+        _file = new DataFile(FilePath, log, "notification schedule");
+        _file.DeleteStaleTempFiles();
         Restore(Load());
     }
 
     public string FilePath { get; }
 
-    private string Folder => Path.GetDirectoryName(FilePath)!;
+    private readonly DataFile _file;
 
-    private string TempPrefix => FilePath + ".tmp-";
-
-    protected override void Changed()
-    {
-        var temp = TempPrefix + Guid.NewGuid().ToString("N");
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                Write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not save the notification schedule '{FilePath}': {e.Message}");
-            TryDelete(temp);
-        }
-    }
+    protected override void Changed() => _file.Write(Write);
 
     private List<ScheduledNotification> Load()
     {
@@ -267,7 +250,7 @@ public sealed class FileNotifications : NotificationSchedule
         catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException
                                       or FormatException or IOException or UnauthorizedAccessException)
         {
-            SetAside(e.Message);
+            _file.SetAside(e.Message, "started with an empty schedule");
             return [];
         }
     }
@@ -338,58 +321,8 @@ public sealed class FileNotifications : NotificationSchedule
         w.WriteEndObject();
     }
 
-    private void SetAside(string reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        }
-        try
-        {
-            File.Move(FilePath, aside);
-            Log.Error($"Notification schedule '{FilePath}' is unreadable ({reason}); moved it to '{aside}' and started with an empty schedule.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Notification schedule '{FilePath}' is unreadable ({reason}) and could not be moved aside ({e.Message}); started with an empty schedule.");
-        }
-    }
 
-    private void DeleteStaleTempFiles()
-    {
-        try
-        {
-            if (!Directory.Exists(Folder))
-            {
-                return;
-            }
-            foreach (var file in Directory.EnumerateFiles(Folder))
-            {
-                if (file.StartsWith(TempPrefix, StringComparison.Ordinal))
-                {
-                    TryDelete(file);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left-over temp files only take space.
-        }
-    }
 
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A temp file is never read.
-        }
-    }
 }
 
 /// <summary>Shows a reminder on the Linux desktop through notify-send. The title and the message go

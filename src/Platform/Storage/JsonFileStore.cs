@@ -52,42 +52,21 @@ public sealed class JsonFileStore : TypedValueStore
     };
 
     private readonly ILog _log;
+    private readonly DataFile _file;
 
     public JsonFileStore(string path, ILog log)
     {
         FilePath = Path.GetFullPath(path);
         _log = log;
-        DeleteStaleTempFiles();
+        _file = new DataFile(FilePath, log, "store file");
+        _file.DeleteStaleTempFiles();
         Load();
     }
 
     public string FilePath { get; }
 
-    private string Folder => Path.GetDirectoryName(FilePath)!;
-
-    private string TempPrefix => FilePath + ".tmp-";
-
     /// <summary>Writes every value atomically. A failed write is logged and the values stay in memory for the next try.</summary>
-    public override void Save()
-    {
-        // A unique name, so two stores on the same file never write into one temp file.
-        var temp = TempPrefix + Guid.NewGuid().ToString("N");
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                Write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Could not save the store file '{FilePath}': {e.Message}");
-            TryDelete(temp);
-        }
-    }
+    public override void Save() => _file.Write(Write);
 
     private void Load()
     {
@@ -106,7 +85,7 @@ public sealed class JsonFileStore : TypedValueStore
                                       or IOException or UnauthorizedAccessException)
         {
             Values.Clear();
-            SetAside(e.Message);
+            _file.SetAside(e.Message, "started with defaults");
         }
     }
 
@@ -198,58 +177,8 @@ public sealed class JsonFileStore : TypedValueStore
         writer.WriteEndObject();
     }
 
-    private void SetAside(string reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        }
-        try
-        {
-            File.Move(FilePath, aside);
-            _log.Error($"Store file '{FilePath}' is unreadable ({reason}); moved it to '{aside}' and started with defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Error($"Store file '{FilePath}' is unreadable ({reason}) and could not be moved aside ({e.Message}); started with defaults.");
-        }
-    }
 
-    private void DeleteStaleTempFiles()
-    {
-        try
-        {
-            if (!Directory.Exists(Folder))
-            {
-                return;
-            }
-            foreach (var file in Directory.EnumerateFiles(Folder))
-            {
-                if (file.StartsWith(TempPrefix, StringComparison.Ordinal))
-                {
-                    TryDelete(file);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left-over temp files only take space; the store itself is fine.
-        }
-    }
 
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing to lose: a temp file is never read.
-        }
-    }
 
     private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "…";
 }
