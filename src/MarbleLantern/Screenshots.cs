@@ -76,6 +76,8 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         host.Run(world, 80);
         Save("win", code);
         ui.panelWin?.SetActive(false);
+        ui.buttonHint?.SetActive(true);
+        ui.buttonSkip?.SetActive(true);
 
         ui.GetPanel(PanelInfo.PanelComing);
         host.Run(world, 30);
@@ -91,6 +93,14 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         host.Run(world, 25);
         Save("lose", code);
         host.Run(world, 120);
+        // a reminder that comes due while playing slides in at the top
+        var reminder = language == Localization.Vietnamese
+            ? ("Câu đố mới đang chờ!", "Thử một màn khó hơn nào.")
+            : ("A new puzzle is waiting!", "Try a trickier level.");
+        world.Services.Notifications.Send(new Platform.Services.NotificationRequest(9999, TimeSpan.Zero, reminder.Item1, reminder.Item2));
+        host.Run(world, 40);
+        Save("reminder", code);
+        host.Run(world, 240);
         Menus(code);
     }
 
