@@ -210,4 +210,19 @@ public class PanelFlowTests
         Assert.Contains("1a", game.Log.Lines);
         Assert.Equal(["LEVEL_PLAY_004", "LEVEL_WIN_100_004"], game.Events);
     }
+
+    [Fact]
+    public void TheGiftButtonCarriesADotWhileTodaysGiftWaits()
+    {
+        var game = AtLevel(1, highest: 1);
+        var dot = game.Object("PanelGameplay").FindDeep("dailyGiftButton")!.Find("dot")!;
+        Assert.True(dot.ActiveSelf);
+        game.Press("PanelGameplay", "dailyGiftButton");
+        game.Press("PanelDailyGift", "receiveButton");
+        game.StepSeconds(3);
+        game.Press("PanelDailyGift", "backButton");
+        game.StepSeconds(0.6f);
+        Assert.False(GameData.DailyGift);
+        Assert.False(dot.ActiveSelf);
+    }
 }

@@ -114,6 +114,10 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         var setting = ui.IconButton(gameplay, "settingButton", new Vector2(78, 1862), 100, palette.Secondary, "emoji:2699", panelGameplay.OnSettingButton);
         var gift = ui.IconButton(gameplay, "dailyGiftButton", new Vector2(1002, 1862), 100, palette.Accent, "emoji:1f381", panelGameplay.OnDailyGiftButton);
         gift.GameObject.Find("icon")!.LocalScale = new Vector3(1.15f);
+        var giftDot = ui.Rect(gift.GameObject, "dot", new Vector2(34, 28), new Vector2(28), palette.Gold, 14);
+        giftDot.Shadow = palette.Shadow;
+        giftDot.ShadowOffset = 3;
+        gift.GameObject.AddComponent<GiftBadge>().dot = giftDot.GameObject;
         foreach (var top in new[] { card, levelPill.GameObject, modeErase.GameObject, modeDrag.GameObject, setting.GameObject, gift.GameObject })
         {
             top.AddComponent(new UiAnchor { Edge = UiEdge.Top });
