@@ -124,6 +124,9 @@ public class AdsTests
         Assert.True(game.Ads.BannerShown);
         var bar = game.Object("bottomBar");
         Assert.Equal(100 + DesktopAds.BannerHeight, bar.LocalPosition.Y);
+        game.Object("banner").GetComponent<Platform.UI.UiButton>()!.Press();
+        Assert.Contains("Banner ad clicked", game.Log.Lines);
+        Assert.Contains("Banner ad revenue paid", game.Log.Lines);
     }
 
     // ---- rewarded videos ----

@@ -71,7 +71,14 @@ public sealed class DesktopAds : Behaviour, IAdMediation
         }
     }
 
-    public void ShowBanner(string unit) => banner.SetActive(true);
+    public void ShowBanner(string unit)
+    {
+        if (!banner.ActiveSelf)
+        {
+            banner.SetActive(true);
+            Notify(AdEvent.BannerRevenuePaid);
+        }
+    }
 
     public void HideBanner(string unit) => banner.SetActive(false);
 
@@ -208,6 +215,7 @@ public sealed class DesktopAds : Behaviour, IAdMediation
         var bannerText = ui.Text(strip.GameObject, "text", new Vector2(60, 2), new Vector2(820, 70), 36, Color.White, "AD_BANNER");
         bannerText.Weight = FontWeight.Regular;
         ads.banner = strip.GameObject;
+        ads.banner.AddComponent<UiButton>().Click += () => ads.Notify(AdEvent.BannerClicked);
         ads.banner.SetActive(false);
 
         var overlayCanvas = ui.Canvas("AdOverlayCanvas", 50);
