@@ -442,33 +442,16 @@ public class CountedAndCardDragTests
     [Fact]
     public void APuzzlePiecePickedUpAgainAndReplacedCountsAgain()
     {
-        var world = new World();
-        var root = world.CreateObject("RootManager").AddComponent<RootManager>();
-        world.Wake(root.GameObject);
-        var flow = world.CreateObject("flow", active: false).AddComponent<GameController>();
-        root.gameController = flow;
-        var wins = 0;
-        flow.m_WinAction += () => wins++;
-        var template = new TemplateLoader(GameSession.CreateRegistry()).Parse("two.yaml", TwoPieces);
-        var level = new TemplateFactory(null, null).Instantiate(world, template);
-        world.Step(1 / 60f);
-
-        void Drag(Vector2 from, Vector2 to)
-        {
-            foreach (var (p, down) in new[] { (from, false), (from, true), (to, true), (to, false) })
-            {
-                var s = world.Camera.WorldToScreenPoint(new Vector3(p, 0));
-                world.Input.SetPointer(new Vector2(s.X, s.Y), down);
-                world.Step(1 / 60f);
-            }
-        }
+        var fixture = TemplateLevel.Build("two.yaml", TwoPieces);
+        var (world, level) = (fixture.World, fixture.Level);
+        void Drag(Vector2 from, Vector2 to) => fixture.Drag(from, to);
 
         Drag(new Vector2(-2, -2), new Vector2(-1, 2));
         Drag(new Vector2(-1, 2), new Vector2(-1, 2));
         Assert.Equal(2, Shared<jigsaw>.Of(world).count);
-        Assert.Equal(0, wins);
+        Assert.Equal(0, fixture.Wins);
         Drag(new Vector2(2, -2), new Vector2(1, 2));
-        Assert.Equal(1, wins);
+        Assert.Equal(1, fixture.Wins);
         Assert.True(level.Find("done")!.ActiveSelf);
     }
 

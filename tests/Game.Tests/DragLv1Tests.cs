@@ -24,30 +24,18 @@ public class DragLv1Tests
           - { name: lost }
         """;
 
-    private sealed class Rig
+    private sealed class Rig(TemplateLevel fixture)
     {
-        public required World World { get; init; }
-        public required GameObject Level { get; init; }
-        public int Wins { get; set; }
+        public World World => fixture.World;
+        public GameObject Level => fixture.Level;
+        public int Wins => fixture.Wins;
         public GameObject Piece => Level.Find("piece")!;
         public DragLv1 Drag => Piece.GetComponent<DragLv1>()!;
 
-        public void Pointer(Vector2 world, bool down)
-        {
-            var s = World.Camera.WorldToScreenPoint(new Vector3(world, 0));
-            World.Input.SetPointer(new Vector2(s.X, s.Y), down);
-            World.Step(1 / 60f);
-        }
+        public void Pointer(Vector2 world, bool down) => fixture.Pointer(world, down);
 
         /// <summary>Press on the piece's centre, move there in one step, let go.</summary>
-        public void DragTo(Vector2 to)
-        {
-            var from = new Vector2(Piece.Position.X, Piece.Position.Y);
-            Pointer(from, false);
-            Pointer(from, true);
-            Pointer(to, true);
-            Pointer(to, false);
-        }
+        public void DragTo(Vector2 to) => fixture.Drag(new Vector2(Piece.Position.X, Piece.Position.Y), to);
 
         /// <summary>Frames until every glide has ended.</summary>
         public int FramesUntilStill()
@@ -62,22 +50,7 @@ public class DragLv1Tests
         }
     }
 
-    private static Rig Build()
-    {
-        var world = new World();
-        var root = world.CreateObject("RootManager").AddComponent<RootManager>();
-        world.Wake(root.GameObject);
-        var flowGo = world.CreateObject("flow", active: false);
-        var flow = flowGo.AddComponent<GameController>();
-        root.gameController = flow;
-        var loader = new TemplateLoader(GameSession.CreateRegistry());
-        var template = loader.Parse("drag.yaml", Template);
-        var level = new TemplateFactory(null, null).Instantiate(world, template);
-        var rig = new Rig { World = world, Level = level };
-        flow.m_WinAction += () => rig.Wins++;
-        world.Step(1 / 60f);
-        return rig;
-    }
+    private static Rig Build() => new(TemplateLevel.Build("drag.yaml", Template));
 
     [Theory]
     [InlineData(1.24f, true)]

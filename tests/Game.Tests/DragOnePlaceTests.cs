@@ -352,31 +352,11 @@ public class DragOnePlaceTests
     [Fact]
     public void AnUmbrellaWithoutTheWinFlagStaysOnThePlaceAndWinsNothing()
     {
-        var world = new World();
-        var root = world.CreateObject("RootManager").AddComponent<RootManager>();
-        world.Wake(root.GameObject);
-        var flow = world.CreateObject("flow", active: false).AddComponent<GameController>();
-        root.gameController = flow;
-        var wins = 0;
-        flow.m_WinAction += () => wins++;
-        var template = new TemplateLoader(GameSession.CreateRegistry()).Parse("decoy.yaml", DecoyUmbrella);
-        var level = new TemplateFactory(null, null).Instantiate(world, template);
-        world.Step(1 / 60f);
-        void Pointer(Vector2 at, bool down)
-        {
-            var s = world.Camera.WorldToScreenPoint(new Vector3(at, 0));
-            world.Input.SetPointer(new Vector2(s.X, s.Y), down);
-            world.Step(1 / 60f);
-        }
-        Pointer(new Vector2(-2, -1), false);
-        Pointer(new Vector2(-2, -1), true);
-        Pointer(new Vector2(2, 1), true);
-        Pointer(new Vector2(2, 1), false);
-        for (var i = 0; i < 60; i++)
-        {
-            world.Step(1 / 60f);
-        }
-        Assert.Equal(0, wins);
+        var fixture = TemplateLevel.Build("decoy.yaml", DecoyUmbrella);
+        var level = fixture.Level;
+        fixture.Drag(new Vector2(-2, -1), new Vector2(2, 1));
+        fixture.Step(60);
+        Assert.Equal(0, fixture.Wins);
         Assert.False(level.Find("won")!.ActiveSelf);
         Assert.Equal(4, level.Find("decoy")!.GetComponent<SpriteRenderer>()!.SortingOrder);
         Assert.True(level.Find("decoy")!.GetComponent<DragUmbrella>()!.isDrag);

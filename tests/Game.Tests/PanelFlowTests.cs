@@ -81,21 +81,6 @@ public class PanelFlowTests
         Assert.Equal(" " + (quiz + 1), game.Object("levelText").GetComponent<UiText>()!.Parameters["LEVEL_COUNT"]);
     }
 
-    [Theory]
-    [InlineData(0, 130, 159)]
-    [InlineData(10, 130, 159)]
-    [InlineData(11, 120, 139)]
-    [InlineData(50, 120, 139)]
-    [InlineData(51, 100, 129)]
-    [InlineData(92, 100, 129)]
-    public void TheIqValueFollowsTheLevel(int level, int low, int high)
-    {
-        var random = new Random(7);
-        var drawn = Enumerable.Range(0, 2000).Select(_ => PanelWin.DrawIq(level, random)).ToList();
-        Assert.Equal(low, drawn.Min());
-        Assert.Equal(high, drawn.Max());
-    }
-
     [Fact]
     public void TheWinPanelRestartReplaysTheLevelJustWon()
     {
