@@ -38,6 +38,21 @@ public sealed class NotificationServiceTests : IDisposable
     }
 
     [Fact]
+    public void ABatchOfChangesIsWrittenOnceWhenItEnds()
+    {
+        var service = Open();
+        using (service.Batch())
+        {
+            service.CancelAll();
+            service.Send(Request(1, 2));
+            service.Send(Request(2, 3));
+            Assert.False(File.Exists(SchedulePath));
+        }
+        Assert.True(File.Exists(SchedulePath));
+        Assert.Equal([1, 2], Open().Pending.Select(n => n.Id));
+    }
+
+    [Fact]
     public void TheScheduleWithAllItsParametersSurvivesARestart()
     {
         var first = Open();

@@ -54,6 +54,8 @@ public sealed class NotificationController : Behaviour
     /// <summary>Decides whether the schedule must be renewed, and renews it.</summary>
     public void Push_Notification()
     {
+        // the whole series is written to the schedule once, not once per reminder
+        using var batch = Service.Batch();
         // the player's language is known once the screen controller has woken
         if (notificationTable != null)
         {

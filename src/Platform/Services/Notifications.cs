@@ -49,6 +49,9 @@ public interface INotificationService
 
     /// <summary>Shows whatever has come due (called once a frame).</summary>
     void Poll();
+
+    /// <summary>Changes made until the returned scope ends are kept as one (one write of the schedule).</summary>
+    IDisposable Batch();
 }
 
 /// <summary>
@@ -88,20 +91,20 @@ public abstract class NotificationSchedule : INotificationService
         var delay = request.Delay < TimeSpan.Zero ? TimeSpan.Zero : request.Delay;
         _pending.RemoveAll(n => n.Id == request.Id);
         Insert(new ScheduledNotification(Now + delay, request));
-        Changed();
+        Touch();
     }
 
     public virtual void CancelAll()
     {
         _pending.Clear();
-        Changed();
+        Touch();
     }
 
     public void Cancel(int id)
     {
         if (_pending.RemoveAll(n => n.Id == id) > 0)
         {
-            Changed();
+            Touch();
         }
     }
 
@@ -122,7 +125,7 @@ public abstract class NotificationSchedule : INotificationService
         if (taken > 0)
         {
             _pending.RemoveRange(0, taken);
-            Changed();
+            Touch();
         }
         foreach (var n in due)
         {
@@ -136,8 +139,52 @@ public abstract class NotificationSchedule : INotificationService
         }
     }
 
-    /// <summary>Called after every change of the schedule.</summary>
+    /// <summary>Called after every change of the schedule (once for a whole batch).</summary>
     protected abstract void Changed();
+
+    private int _batches;
+    private bool _changedInBatch;
+
+    public IDisposable Batch()
+    {
+        _batches++;
+        return new BatchScope(this);
+    }
+
+    private void Touch()
+    {
+        if (_batches > 0)
+        {
+            _changedInBatch = true;
+        }
+        else
+        {
+            Changed();
+        }
+    }
+
+    private void EndBatch()
+    {
+        if (--_batches == 0 && _changedInBatch)
+        {
+            _changedInBatch = false;
+            Changed();
+        }
+    }
+
+    private sealed class BatchScope(NotificationSchedule owner) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (!_done)
+            {
+                _done = true;
+                owner.EndBatch();
+            }
+        }
+    }
 
     /// <summary>Puts back a schedule kept from an earlier run. What came due while the game was
     /// closed counts as delivered: a cancel-all no longer reaches it, and it is shown at the first poll.</summary>
