@@ -1,6 +1,6 @@
 namespace MarbleLantern.Platform.Audio;
 
-/// <summary>Sound output. Clips are named ("tap", "plate", "trueSfx", "falseSfx", "win", "music").</summary>
+/// <summary>Sound output. Clips are named as the game's <see cref="SoundBank"/> names them.</summary>
 public interface IAudioBackend
 {
     /// <summary>False where no sound device exists; every call is then a no-op.</summary>
