@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using MarbleLantern.Platform.Audio;
 using MarbleLantern.Platform.Core;
 using Raylib_cs;

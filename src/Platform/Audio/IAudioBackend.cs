@@ -13,23 +13,3 @@ public interface IAudioBackend
     /// <summary>Called once a frame (streams music).</summary>
     void Update(float dt);
 }
-
-public interface IMusicPlayer
-{
-    string? Clip { get; set; }
-    bool Loop { get; set; }
-    bool Mute { get; set; }
-    float Volume { get; set; }
-    bool IsPlaying { get; }
-    void Play();
-    void Stop();
-}
-
-public interface IEffectPlayer
-{
-    float Volume { get; set; }
-    bool IsPlaying { get; }
-
-    /// <summary>Plays the clip once without replacing the player's own clip.</summary>
-    void PlayOneShot(string clip);
-}
