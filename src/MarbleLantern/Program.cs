@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using MarbleLantern.Game.Audio;
 using MarbleLantern.Game.Scenes;
 using MarbleLantern.Platform.Audio;
 using MarbleLantern.Platform.Content;
@@ -197,7 +198,7 @@ public static class Program
         }
         using (host)
         {
-            using var audio = new RaylibAudio(log);
+            using var audio = new RaylibAudio(log, GameSounds.Create());
             var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress), paths, rigs);
             if (o.Screenshot != null)
             {
@@ -233,7 +234,7 @@ public static class Program
         _ = WarmUp(paths);
         using var host = new RaylibHost(paths, log);
         var windowOpen = clock.Elapsed.TotalSeconds;
-        using var audio = new RaylibAudio(log);
+        using var audio = new RaylibAudio(log, GameSounds.Create());
         var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, remoteConfigAddress: setup.RemoteConfigAddress), paths, rigs);
         double? first = null;
         host.Run(session.World, 60 * 20, _ =>

@@ -1,3 +1,4 @@
+using MarbleLantern.Game.Audio;
 using MarbleLantern.Platform.Audio;
 using MarbleLantern.Platform.Core;
 
@@ -31,13 +32,13 @@ public sealed class AudioManager : Singleton<AudioManager>
 
     public IMusicPlayer musicSources = null!;
     public List<IEffectPlayer> listFxSound = [];
-    public AssetReference mainMenuBG = new("music");
+    public AssetReference mainMenuBG = new(GameSounds.Music);
 
-    public string tap = "tap";
-    public string plate = "plate";
-    public string trueSfx = "trueSfx";
-    public string falseSfx = "falseSfx";
-    public string win = "win";
+    public string tap = GameSounds.Tap;
+    public string plate = GameSounds.Plate;
+    public string trueSfx = GameSounds.TrueSfx;
+    public string falseSfx = GameSounds.FalseSfx;
+    public string win = GameSounds.Win;
 
     protected override void Awake()
     {

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using MarbleLantern.Platform.Audio;
 using MarbleLantern.Platform.Core;
 using Raylib_cs;
@@ -19,9 +18,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     private readonly RaylibMusicPlayer? _music;
     private bool _disposed;
 
-    public RaylibAudio(ILog log)
+    public RaylibAudio(ILog log, SoundBank sounds)
     {
+        ArgumentNullException.ThrowIfNull(sounds);
         _log = log;
+        Sounds = sounds;
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
@@ -29,9 +30,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
         Available = true;
-        foreach (string name in Synth.ClipNames)
+        foreach (string name in sounds.ClipNames)
         {
-            _sounds[name] = LoadClip(Synth.Clip(name));
+            _sounds[name] = LoadClip(sounds.Clip(name));
         }
         _music = new RaylibMusicPlayer(this);
         _log.Info($"audio: ready, {_sounds.Count} clips and music");
@@ -42,6 +43,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public IMusicPlayer Music => _music ?? _silent.Music;
 
     internal ILog Log => _log;
+
+    internal SoundBank Sounds { get; }
 
     public IEffectPlayer CreateEffectPlayer()
     {
@@ -92,224 +95,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             var wave = new Wave
             {
                 SampleCount = (uint)samples.Length,
-                SampleRate = Synth.SampleRate,
+                SampleRate = Dsp.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = data,
             };
             return LoadSoundFromWave(wave);
-        }
-    }
-}
-
-internal sealed unsafe class RaylibEffectPlayer : IEffectPlayer
-{
-    private readonly RaylibAudio _owner;
-    private readonly Dictionary<string, Sound> _aliases = [];
-    private Sound? _last;
-    private bool _unloaded;
-
-    public RaylibEffectPlayer(RaylibAudio owner) => _owner = owner;
-
-    public float Volume { get; set; } = 1;
-
-    public bool IsPlaying => !_unloaded && _last is { } sound && IsSoundPlaying(sound);
-
-    public void PlayOneShot(string clip)
-    {
-        if (_unloaded)
-        {
-            return;
-        }
-        if (!_aliases.TryGetValue(clip, out var alias))
-        {
-            if (!_owner.TryGetSound(clip, out var source))
-            {
-                _owner.Log.Error($"audio: no clip named '{clip}'");
-                return;
-            }
-            // An alias per player lets several players sound the same clip at once.
-            alias = LoadSoundAlias(source);
-            _aliases[clip] = alias;
-        }
-        SetSoundVolume(alias, Math.Clamp(Volume, 0, 1));
-        PlaySound(alias);
-        _last = alias;
-    }
-
-    public void Unload()
-    {
-        _unloaded = true;
-        foreach (var alias in _aliases.Values)
-        {
-            StopSound(alias);
-            UnloadSoundAlias(alias);
-        }
-        _aliases.Clear();
-        _last = null;
-    }
-}
-
-internal sealed unsafe class RaylibMusicPlayer : IMusicPlayer
-{
-    private readonly RaylibAudio _owner;
-    private Music _stream;
-    private bool _hasStream;
-    private string? _clip;
-    private bool _loop;
-    private bool _mute;
-    private float _volume = 1;
-
-    public RaylibMusicPlayer(RaylibAudio owner)
-    {
-        _owner = owner;
-        // Computing the tune takes a while; do it beside the start-up instead of before it.
-        _pending = Task.Run(() => Wav.Encode(Synth.Music()));
-    }
-
-    private Task<byte[]>? _pending;
-    private byte* _wav;
-    private bool _playWhenReady;
-
-    /// <summary>Loads the stream once the tune is computed (on the main loop: Raylib is single-threaded).</summary>
-    private void EnsureLoaded()
-    {
-        if (_pending is not { IsCompleted: true } task)
-        {
-            return;
-        }
-        _pending = null;
-        if (!task.IsCompletedSuccessfully)
-        {
-            _owner.Log.Error("audio: the music could not be computed: " + task.Exception?.InnerException?.Message);
-            return;
-        }
-        var wav = task.Result;
-        // The WAV decoder reads straight from this memory while streaming, so it lives until Unload.
-        _wav = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(_wav, wav.Length));
-        fixed (byte* type = ".wav\0"u8)
-        {
-            _stream = LoadMusicStreamFromMemory((sbyte*)type, _wav, wav.Length);
-        }
-        _hasStream = IsMusicValid(_stream);
-        if (!_hasStream)
-        {
-            _owner.Log.Error("audio: music stream did not load");
-            return;
-        }
-        _stream.Looping = _loop;
-        ApplyVolume();
-        if (_playWhenReady)
-        {
-            _playWhenReady = false;
-            Play();
-        }
-    }
-
-    public string? Clip
-    {
-        get => _clip;
-        set
-        {
-            if (value != _clip && Current is { } playing)
-            {
-                StopMusicStream(playing);
-            }
-            _clip = value;
-        }
-    }
-
-    public bool Loop
-    {
-        get => _loop;
-        set
-        {
-            _loop = value;
-            _stream.Looping = value;
-        }
-    }
-
-    public bool Mute
-    {
-        get => _mute;
-        set
-        {
-            _mute = value;
-            ApplyVolume();
-        }
-    }
-
-    public float Volume
-    {
-        get => _volume;
-        set
-        {
-            _volume = Math.Clamp(value, 0, 1);
-            ApplyVolume();
-        }
-    }
-
-    public bool IsPlaying => (_playWhenReady && _clip == Synth.MusicName) || (Current is { } music && IsMusicStreamPlaying(music));
-
-    /// <summary>The stream the chosen clip names; "music" is the only one.</summary>
-    private Music? Current => _hasStream && _clip == Synth.MusicName ? _stream : null;
-
-    public void Play()
-    {
-        EnsureLoaded();
-        if (_pending != null)
-        {
-            _playWhenReady = true;
-            return;
-        }
-        if (Current is not { } music)
-        {
-            return;
-        }
-        StopMusicStream(music);
-        ApplyVolume();
-        PlayMusicStream(music);
-    }
-
-    public void Stop()
-    {
-        _playWhenReady = false;
-        if (Current is { } music)
-        {
-            StopMusicStream(music);
-        }
-    }
-
-    public void Update()
-    {
-        EnsureLoaded();
-        if (Current is { } music && IsMusicStreamPlaying(music))
-        {
-            UpdateMusicStream(music);
-        }
-    }
-
-    public void Unload()
-    {
-        if (_hasStream)
-        {
-            StopMusicStream(_stream);
-            UnloadMusicStream(_stream);
-            _hasStream = false;
-        }
-        if (_wav != null)
-        {
-            NativeMemory.Free(_wav);
-            _wav = null;
-        }
-    }
-
-    private void ApplyVolume()
-    {
-        if (_hasStream)
-        {
-            SetMusicVolume(_stream, _mute ? 0 : _volume);
         }
     }
 }

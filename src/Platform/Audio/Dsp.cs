@@ -1,11 +1,13 @@
 namespace MarbleLantern.Platform.Audio;
 
-/// <summary>Small building blocks for <see cref="Synth"/>: oscillators, filters, envelopes, a mixing buffer.</summary>
-internal static class Dsp
+/// <summary>Small building blocks for computed sound: oscillators, filters, envelopes. Mono at <see cref="SampleRate"/>.</summary>
+public static class Dsp
 {
+    public const int SampleRate = 44100;
+
     public const double TwoPi = 2 * Math.PI;
 
-    public static int Samples(double seconds) => (int)Math.Round(seconds * Synth.SampleRate);
+    public static int Samples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
     public static double Midi(double note) => 440 * Math.Pow(2, (note - 69) / 12.0);
 
@@ -52,7 +54,7 @@ internal static class Dsp
         double fadeStart = seconds * 0.8;
         for (int i = 0; i < buf.Length; i++)
         {
-            double t = (double)i / Synth.SampleRate;
+            double t = (double)i / SampleRate;
             double index = index1 + ((index0 - index1) * Math.Exp(-t / indexTau));
             double mod = index * Math.Sin(TwoPi * freq * ratio * t);
             double env = Ramp(t / attack) * Math.Exp(-t / ampTau) * (1 - Ramp((t - fadeStart) / (seconds - fadeStart)));
@@ -68,7 +70,7 @@ internal static class Dsp
         double fadeStart = seconds * 0.8;
         for (int i = 0; i < buf.Length; i++)
         {
-            double t = (double)i / Synth.SampleRate;
+            double t = (double)i / SampleRate;
             double sum = 0;
             foreach (var (ratio, amp, tau) in partials)
             {
@@ -88,7 +90,7 @@ internal static class Dsp
         var hp = new OnePole(highPass);
         for (int i = 0; i < buf.Length; i++)
         {
-            double t = (double)i / Synth.SampleRate;
+            double t = (double)i / SampleRate;
             double x = lp2.Process(lp1.Process(rng.NextSigned()));
             x -= hp.Process(x);
             buf[i] = x * Math.Exp(-t / tau) * Ramp(t / 0.0008) * (1 - Ramp((t - (seconds * 0.7)) / (seconds * 0.3)));
@@ -141,67 +143,6 @@ internal static class Dsp
         {
             double gain = Ramp((double)i / inLen) * Ramp((double)(buf.Length - 1 - i) / outLen);
             buf[i] *= gain;
-        }
-    }
-}
-
-/// <summary>One-pole low-pass; subtracting its output from the input gives a high-pass.</summary>
-internal sealed class OnePole
-{
-    private double _a;
-    private double _y;
-
-    public OnePole(double cutoff) => SetCutoff(cutoff);
-
-    public void SetCutoff(double cutoff) => _a = 1 - Math.Exp(-Dsp.TwoPi * cutoff / Synth.SampleRate);
-
-    public double Process(double x) => _y += _a * (x - _y);
-}
-
-/// <summary>Xorshift noise: the same seed gives the same sound on every run.</summary>
-internal struct Random32
-{
-    private uint _state;
-
-    public Random32(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
-
-    public double NextSigned()
-    {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return (_state / (double)uint.MaxValue * 2) - 1;
-    }
-}
-
-/// <summary>Mixing buffer. A looping one wraps tails past the end round to the start, so the loop has no seam.</summary>
-internal sealed class Mix
-{
-    private readonly bool _loop;
-
-    public Mix(int length, bool loop)
-    {
-        Data = new double[length];
-        _loop = loop;
-    }
-
-    public double[] Data { get; }
-
-    public void Add(double startSeconds, double[] sound, double gain = 1)
-    {
-        int start = Dsp.Samples(startSeconds);
-        for (int i = 0; i < sound.Length; i++)
-        {
-            int at = start + i;
-            if (_loop)
-            {
-                at %= Data.Length;
-            }
-            else if (at >= Data.Length)
-            {
-                break;
-            }
-            Data[at] += sound[i] * gain;
         }
     }
 }

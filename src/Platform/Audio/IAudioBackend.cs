@@ -1,6 +1,6 @@
 namespace MarbleLantern.Platform.Audio;
 
-/// <summary>Sound output. Clips are named ("tap", "plate", "trueSfx", "falseSfx", "win", "music").</summary>
+/// <summary>Sound output. Clips are named as the game's <see cref="SoundBank"/> names them.</summary>
 public interface IAudioBackend
 {
     /// <summary>False where no sound device exists; every call is then a no-op.</summary>
@@ -12,24 +12,4 @@ public interface IAudioBackend
 
     /// <summary>Called once a frame (streams music).</summary>
     void Update(float dt);
-}
-
-public interface IMusicPlayer
-{
-    string? Clip { get; set; }
-    bool Loop { get; set; }
-    bool Mute { get; set; }
-    float Volume { get; set; }
-    bool IsPlaying { get; }
-    void Play();
-    void Stop();
-}
-
-public interface IEffectPlayer
-{
-    float Volume { get; set; }
-    bool IsPlaying { get; }
-
-    /// <summary>Plays the clip once without replacing the player's own clip.</summary>
-    void PlayOneShot(string clip);
 }

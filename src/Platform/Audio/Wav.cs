@@ -7,7 +7,7 @@ public static class Wav
 {
     public const int HeaderBytes = 44;
 
-    public static byte[] Encode(ReadOnlySpan<short> samples, int sampleRate = Synth.SampleRate)
+    public static byte[] Encode(ReadOnlySpan<short> samples, int sampleRate = Dsp.SampleRate)
     {
         int dataBytes = samples.Length * sizeof(short);
         var bytes = new byte[HeaderBytes + dataBytes];

@@ -2,21 +2,6 @@ using System.Numerics;
 
 namespace MarbleLantern.Platform.Graphics;
 
-public enum TextAnchor
-{
-    Center,
-    Left,
-    Right,
-}
-
-public enum FontWeight
-{
-    Regular,
-    Bold,
-}
-
-public readonly record struct Circle(Vector2 Center, float Radius);
-
 /// <summary>
 /// What the runtime draws on. Coordinates are pixels of the 1080 x 1920 reference canvas,
 /// origin top-left, y down. Rotations are degrees, clockwise as seen on screen.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Skeleton;
 
@@ -100,39 +99,4 @@ public sealed class SkeletonAnimation : Renderer, IAnimated
             canvas.DrawArt(part.Art, camera.WorldToCanvas(new Vector3(center, go.Position.Z)), size * ppu, -angle, tint, RectF.Unit);
         }
     }
-}
-
-/// <summary>The rigs of content/rigs, by name, for templates.</summary>
-public sealed class RigLibrary : IRigProvider
-{
-    private readonly Dictionary<string, RigData> _rigs = new(StringComparer.Ordinal);
-
-    public Type ComponentType => typeof(SkeletonAnimation);
-
-    public IReadOnlyDictionary<string, RigData> Rigs => _rigs;
-
-    public static RigLibrary LoadFolder(string folder)
-    {
-        var lib = new RigLibrary();
-        foreach (var file in Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal))
-        {
-            lib._rigs[Path.GetFileNameWithoutExtension(file)] = RigData.Load(file);
-        }
-        return lib;
-    }
-
-    public string? Check(string rig, string? skin)
-    {
-        if (!_rigs.TryGetValue(rig, out var data))
-        {
-            return $"no rig named '{rig}' (known: {string.Join(", ", _rigs.Keys)})";
-        }
-        if (skin != null && !data.Skins.ContainsKey(skin))
-        {
-            return $"rig '{rig}' has no skin '{skin}'";
-        }
-        return null;
-    }
-
-    public Component Create(string rig, string? skin) => new SkeletonAnimation(_rigs[rig], skin);
 }

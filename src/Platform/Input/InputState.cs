@@ -2,12 +2,6 @@ using System.Numerics;
 
 namespace MarbleLantern.Platform.Input;
 
-public enum Key
-{
-    Escape,
-    Space,
-}
-
 /// <summary>
 /// The raw input a backend (or a scripted player) feeds in before each step: one pointer
 /// (the mouse or a finger) in screen pixels of the 1080 x 1920 canvas, origin bottom-left, y up,

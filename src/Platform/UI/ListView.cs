@@ -4,40 +4,6 @@ using MarbleLantern.Platform.Tweening;
 
 namespace MarbleLantern.Platform.UI;
 
-/// <summary>What a list view asks its owner: how many cells, how wide each is, and the cell view for a data index.</summary>
-public interface IListViewDelegate
-{
-    int GetNumberOfCells(ListView scroller);
-
-    float GetCellViewSize(ListView scroller, int dataIndex);
-
-    /// <summary>Answer with a cell view taken from <see cref="ListView.GetCellView"/>, set up for the data index.</summary>
-    ListCellView GetCellView(ListView scroller, int dataIndex, int cellIndex);
-}
-
-/// <summary>How a list view makes a fresh cell view: builds it under the given parent.</summary>
-public sealed class CellViewTemplate(string name, Func<GameObject, ListCellView> build)
-{
-    public string Name { get; } = name;
-
-    internal ListCellView Build(GameObject parent) => build(parent);
-}
-
-/// <summary>One cell of a list view. Cells that scroll out are switched off and handed out again later,
-/// for whatever data index then needs one.</summary>
-public class ListCellView : Behaviour
-{
-    public int DataIndex { get; internal set; } = -1;
-    public int CellIndex { get; internal set; } = -1;
-
-    internal CellViewTemplate? Template { get; set; }
-
-    /// <summary>Brings the cell's contents up to date with its data.</summary>
-    public virtual void RefreshCellView()
-    {
-    }
-}
-
 /// <summary>
 /// A horizontal scroller: cells lie side by side from the left edge of a viewport centred on the object,
 /// and only the cells that overlap the viewport are alive; the rest go back to a pool by template.

@@ -2,13 +2,6 @@ using MarbleLantern.Platform.Core;
 
 namespace MarbleLantern.Platform.UI;
 
-public enum UiEdge
-{
-    Bottom,
-    Middle,
-    Top,
-}
-
 /// <summary>
 /// Keeps an interface object laid out for the 1920-pixel-high view at the same place relative to the
 /// top, the middle or the bottom of a taller view; with <see cref="StretchImage"/> its image also grows

@@ -4,15 +4,6 @@ using MarbleLantern.Platform.Core;
 
 namespace MarbleLantern.Platform.UI;
 
-/// <summary>What an interface pointer event tells the operation bound to it.</summary>
-public sealed class PointerEventData
-{
-    /// <summary>Screen pixels, origin bottom-left, y up.</summary>
-    public Vector2 position;
-    public Vector2 pressPosition;
-    public Camera? pressEventCamera;
-}
-
 /// <summary>Binds the pointer events of an interface element to public operations of a behaviour by name
 /// (press, each drag move, drop), as a level template sets them. An operation takes no argument or a
 /// <see cref="PointerEventData"/>.</summary>

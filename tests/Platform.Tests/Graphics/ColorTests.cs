@@ -1,7 +1,7 @@
 using MarbleLantern.Platform.Graphics;
 using Xunit;
 
-namespace MarbleLantern.Platform.Tests;
+namespace MarbleLantern.Platform.Tests.Graphics;
 
 public class ColorTests
 {

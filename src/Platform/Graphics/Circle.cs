@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace MarbleLantern.Platform.Graphics;
+
+public readonly record struct Circle(Vector2 Center, float Radius);

@@ -1,0 +1,7 @@
+namespace MarbleLantern.Platform.Graphics;
+
+public enum FontWeight
+{
+    Regular,
+    Bold,
+}

@@ -1,0 +1,7 @@
+namespace MarbleLantern.Platform.Graphics;
+
+public enum MaskInteraction
+{
+    None,
+    VisibleInsideMask,
+}

@@ -1,0 +1,40 @@
+using MarbleLantern.Platform.Content;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Skeleton;
+
+namespace MarbleLantern.Platform.Graphics;
+
+/// <summary>The rigs of content/rigs, by name, for templates.</summary>
+public sealed class RigLibrary : IRigProvider
+{
+    private readonly Dictionary<string, RigData> _rigs = new(StringComparer.Ordinal);
+
+    public Type ComponentType => typeof(SkeletonAnimation);
+
+    public IReadOnlyDictionary<string, RigData> Rigs => _rigs;
+
+    public static RigLibrary LoadFolder(string folder)
+    {
+        var lib = new RigLibrary();
+        foreach (var file in Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal))
+        {
+            lib._rigs[Path.GetFileNameWithoutExtension(file)] = RigData.Load(file);
+        }
+        return lib;
+    }
+
+    public string? Check(string rig, string? skin)
+    {
+        if (!_rigs.TryGetValue(rig, out var data))
+        {
+            return $"no rig named '{rig}' (known: {string.Join(", ", _rigs.Keys)})";
+        }
+        if (skin != null && !data.Skins.ContainsKey(skin))
+        {
+            return $"rig '{rig}' has no skin '{skin}'";
+        }
+        return null;
+    }
+
+    public Component Create(string rig, string? skin) => new SkeletonAnimation(_rigs[rig], skin);
+}

@@ -1,0 +1,8 @@
+namespace MarbleLantern.Platform.Graphics;
+
+public enum TextAnchor
+{
+    Center,
+    Left,
+    Right,
+}

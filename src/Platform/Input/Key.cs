@@ -1,0 +1,7 @@
+namespace MarbleLantern.Platform.Input;
+
+public enum Key
+{
+    Escape,
+    Space,
+}

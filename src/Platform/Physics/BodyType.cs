@@ -1,0 +1,8 @@
+namespace MarbleLantern.Platform.Physics;
+
+public enum BodyType
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}

@@ -1,0 +1,7 @@
+namespace MarbleLantern.Platform.Tweening;
+
+public enum LoopType
+{
+    Restart,
+    Yoyo,
+}

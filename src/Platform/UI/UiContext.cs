@@ -1,0 +1,3 @@
+namespace MarbleLantern.Platform.UI;
+
+public readonly record struct UiContext(Localization Localization, float Alpha);

@@ -1,0 +1,8 @@
+namespace MarbleLantern.Platform.UI;
+
+public enum UiEdge
+{
+    Bottom,
+    Middle,
+    Top,
+}

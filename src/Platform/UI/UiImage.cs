@@ -1,0 +1,50 @@
+using System.Numerics;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+
+namespace MarbleLantern.Platform.UI;
+
+/// <summary>A picture or a plain rounded rectangle, drawn partly by its fill amount.</summary>
+public sealed class UiImage : UiElement
+{
+    public string? Art { get; set; }
+    public float CornerRadius { get; set; }
+    public float FillAmount { get; set; } = 1;
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>A soft shadow drawn under a plain rounded shape, offset downwards in pixels.</summary>
+    public Color? Shadow { get; set; }
+
+    public float ShadowOffset { get; set; } = 10;
+
+    public override void Draw(ICanvas canvas, UiContext context)
+    {
+        var (c, size) = CanvasBox(canvas.Height);
+        var color = Color.WithAlpha(Color.Alpha * context.Alpha);
+        if (color.A == 0 || FillAmount <= 0)
+        {
+            return;
+        }
+        if (Shadow is { } shadow && Art == null)
+        {
+            var sc = shadow.WithAlpha(shadow.Alpha * context.Alpha);
+            canvas.FillRect(new RectF(c.X - (size.X / 2), c.Y - (size.Y / 2) + (ShadowOffset * MathF.Abs(GameObject.LossyScale.Y)), size.X, size.Y), sc, Math.Min(CornerRadius, Math.Min(size.X, size.Y) / 2));
+        }
+        var fill = Math.Clamp(FillAmount, 0, 1);
+        if (Art == null)
+        {
+            var w = size.X * fill;
+            canvas.FillRect(new RectF(c.X - (size.X / 2), c.Y - (size.Y / 2), w, size.Y), color, Math.Min(CornerRadius, Math.Min(w, size.Y) / 2));
+            return;
+        }
+        if (fill >= 1)
+        {
+            canvas.DrawArt(Art, c, size, -GameObject.Rotation, color, RectF.Unit);
+        }
+        else
+        {
+            var w = size.X * fill;
+            canvas.DrawArt(Art, new Vector2(c.X - (size.X / 2) + (w / 2), c.Y), new Vector2(w, size.Y), -GameObject.Rotation, color, new RectF(0, 0, fill, 1));
+        }
+    }
+}
