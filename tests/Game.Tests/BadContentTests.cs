@@ -34,6 +34,7 @@ public class BadContentTests
     [InlineData("levels/000.yaml", "objects:\n  - name: ball\n    size: big\n", "000.yaml: line 3: field 'size'")]
     [InlineData("levels/000.yaml", "objects: [ {", "000.yaml: line")]
     [InlineData("tables/quests.yaml", "quests:\n  - { Id: x }\n", "quests.yaml: line 2: field 'Id'")]
+    [InlineData("tables/modes.yaml", "modes:\n  - { isDrag: maybe }\n", "modes.yaml: line 2: field 'isDrag': expected true or false, found 'maybe'")]
     public void ABrokenContentFileIsReportedAndTheGameStillStarts(string file, string text, string expected)
     {
         var paths = ContentWith(file, text);

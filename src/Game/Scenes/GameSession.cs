@@ -55,7 +55,7 @@ public sealed class GameSession
         {
             world.Localization.LoadFolder(paths.Locale);
         }
-        catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException or YamlDotNet.Core.YamlException)
+        catch (Exception ex) when (ex is IOException or ContentError or UnauthorizedAccessException)
         {
             world.Log.Error("interface texts could not be read: " + ex.Message);
         }

@@ -210,7 +210,7 @@ public sealed class TemplateLoader
     private static BodySpec ParseBody(YamlNodes y, YamlNode v)
     {
         var f = y.Fields(y.Map(v, "body"), "a body", "type", "gravity");
-        var type = f.TryGetValue("type", out var t) ? ParseEnum<BodyType>(y, t, "body.type") : BodyType.Dynamic;
+        var type = f.TryGetValue("type", out var t) ? y.Enum<BodyType>(t, "body.type") : BodyType.Dynamic;
         return new BodySpec(type, f.TryGetValue("gravity", out var g) ? y.Float(g, "body.gravity") : 1);
     }
 
@@ -226,7 +226,7 @@ public sealed class TemplateLoader
             f.TryGetValue("duration", out var d) ? y.Float(d, "tween.duration") : 1.2f,
             f.TryGetValue("loop", out var l) && y.Bool(l, "tween.loop"),
             f.TryGetValue("yoyo", out var yo) && y.Bool(yo, "tween.yoyo"),
-            f.TryGetValue("ease", out var e) ? ParseEnum<Ease>(y, e, "tween.ease") : Ease.InOutSine,
+            f.TryGetValue("ease", out var e) ? y.Enum<Ease>(e, "tween.ease") : Ease.InOutSine,
             f.TryGetValue("delay", out var de) ? y.Float(de, "tween.delay") : 0,
             f.TryGetValue("fade", out var fa) ? y.Float(fa, "tween.fade") : null);
     }
@@ -243,15 +243,6 @@ public sealed class TemplateLoader
             f.TryGetValue("value", out var t) ? y.Str(t, "text.value") : null,
             f.TryGetValue("size", out var s) ? y.Float(s, "text.size") : null,
             f.TryGetValue("color", out var c) ? y.Color(c, "text.color") : TextColor);
-    }
-
-    private static T ParseEnum<T>(YamlNodes y, YamlNode n, string field)
-        where T : struct, Enum
-    {
-        var s = y.Str(n, field);
-        return Enum.TryParse<T>(s, true, out var v) && Enum.IsDefined(v)
-            ? v
-            : throw y.Error(n, field, $"'{s}' is not one of {string.Join(", ", Enum.GetNames<T>())}");
     }
 
     private void ParseComponents(YamlNodes y, YamlNode v, ObjectSpec desc)
@@ -280,7 +271,7 @@ public sealed class TemplateLoader
                     comp.Fields.Add(new FieldBinding(member, TemplateFields.TypeOf(member), fv, fieldName));
                 }
             }
-            else if (body is not YamlScalarNode { Value: null or "" })
+            else if (!YamlNodes.IsNull(body))
             {
                 throw y.Error(body, typeName, "expected the fields as a mapping");
             }

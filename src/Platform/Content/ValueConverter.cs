@@ -64,8 +64,7 @@ public static class ValueConverter
         }
         if (type.IsEnum)
         {
-            var s = y.Str(node, field);
-            return Enum.TryParse(type, s, true, out var e) ? e : throw y.Error(node, field, $"'{s}' is not one of {string.Join(", ", Enum.GetNames(type))}");
+            return y.Enum(node, field, type);
         }
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
         {

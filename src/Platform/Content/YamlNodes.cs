@@ -134,6 +134,19 @@ public sealed class YamlNodes(string file)
         }
     }
 
+    /// <summary>One of the names of an enum, in any case.</summary>
+    public object Enum(YamlNode node, string field, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var s = Scalar(node, field, "a name");
+        return System.Enum.TryParse(type, s, true, out var v) && System.Enum.IsDefined(type, v!)
+            ? v!
+            : throw Error(node, field, $"'{s}' is not one of {string.Join(", ", System.Enum.GetNames(type))}");
+    }
+
+    public T Enum<T>(YamlNode node, string field)
+        where T : struct, System.Enum => (T)Enum(node, field, typeof(T));
+
     /// <summary>An art reference (emoji:CODE or art:NAME) by the one rule of <see cref="ArtRef"/>.</summary>
     public string Art(YamlNode node, string field)
     {

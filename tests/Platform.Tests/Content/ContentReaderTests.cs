@@ -1,5 +1,6 @@
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Skeleton;
+using MarbleLantern.Platform.UI;
 using Xunit;
 
 namespace MarbleLantern.Platform.Tests.Content;
@@ -81,5 +82,48 @@ public sealed class ContentReaderTests
         Assert.Equal($"bad.yaml: line 3: field '{levelKey}': {problem}", level.Message);
         Assert.Equal($"bad.yaml: line 11: field '{rig.Field}': {problem}", rig.Message);
         Assert.Equal($"skins.default.attachments.body.a.also[0].{rigKey}", rig.Field);
+    }
+
+    [Theory]
+    [InlineData("", "en.yaml: line 1: field '(file)': the file is empty")]
+    [InlineData("words:\n  HELLO: Hi\n", "en.yaml: line 1: field 'texts': missing")]
+    [InlineData("texts:\n  HELLO: [Hi, there]\n", "en.yaml: line 2: field 'HELLO': expected a text, found a list")]
+    [InlineData("texts: [HELLO]\n", "en.yaml: line 1: field 'texts': expected a mapping, found a list")]
+    public void ABrokenTextsFileFailsInTheSameLocatedForm(string yaml, string message)
+    {
+        var dir = Directory.CreateTempSubdirectory("ml-locale-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "en.yaml");
+            File.WriteAllText(path, yaml);
+
+            var error = Assert.Throws<ContentError>(() => new Localization().Load(Localization.English, path));
+
+            Assert.Equal(message, error.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ATextLeftEmptyReadsAsNothing()
+    {
+        var dir = Directory.CreateTempSubdirectory("ml-locale-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "en.yaml");
+            File.WriteAllText(path, "texts:\n  HELLO: Hi {NAME}\n  EMPTY:\n");
+            var texts = new Localization();
+
+            texts.Load(Localization.English, path);
+
+            Assert.Equal(("Hi Ann", ""), (texts.Get("HELLO", new Dictionary<string, string> { ["NAME"] = "Ann" }), texts.Get("EMPTY")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }
