@@ -44,10 +44,13 @@ public sealed class Localization
         Load(Vietnamese, Path.Combine(folder, "vi.yaml"));
     }
 
-    public void Load(string language, string path)
+    public void Load(string language, string path) => Parse(language, path, File.ReadAllText(path, Encoding.UTF8));
+
+    /// <summary>Adds the texts of one language file already read.</summary>
+    public void Parse(string language, string path, string text)
     {
         var y = new YamlNodes(path);
-        var root = y.Map(YamlNodes.LoadRequiredRoot(path, File.ReadAllText(path, Encoding.UTF8)), "texts");
+        var root = y.Map(YamlNodes.LoadRequiredRoot(path, text), "texts");
         var texts = y.Map(y.Need(root, "texts", "texts"), "texts");
         var table = _texts[language];
         foreach (var (k, v) in texts.Children)

@@ -91,39 +91,18 @@ public sealed class ContentReaderTests
     [InlineData("texts: [HELLO]\n", "en.yaml: line 1: field 'texts': expected a mapping, found a list")]
     public void ABrokenTextsFileFailsInTheSameLocatedForm(string yaml, string message)
     {
-        var dir = Directory.CreateTempSubdirectory("ml-locale-").FullName;
-        try
-        {
-            var path = Path.Combine(dir, "en.yaml");
-            File.WriteAllText(path, yaml);
+        var error = Assert.Throws<ContentError>(() => new Localization().Parse(Localization.English, "locale/en.yaml", yaml));
 
-            var error = Assert.Throws<ContentError>(() => new Localization().Load(Localization.English, path));
-
-            Assert.Equal(message, error.Message);
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        Assert.Equal(message, error.Message);
     }
 
     [Fact]
     public void ATextLeftEmptyReadsAsNothing()
     {
-        var dir = Directory.CreateTempSubdirectory("ml-locale-").FullName;
-        try
-        {
-            var path = Path.Combine(dir, "en.yaml");
-            File.WriteAllText(path, "texts:\n  HELLO: Hi {NAME}\n  EMPTY:\n");
-            var texts = new Localization();
+        var texts = new Localization();
 
-            texts.Load(Localization.English, path);
+        texts.Parse(Localization.English, "locale/en.yaml", "texts:\n  HELLO: Hi {NAME}\n  EMPTY:\n");
 
-            Assert.Equal(("Hi Ann", ""), (texts.Get("HELLO", new Dictionary<string, string> { ["NAME"] = "Ann" }), texts.Get("EMPTY")));
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        Assert.Equal(("Hi Ann", ""), (texts.Get("HELLO", new Dictionary<string, string> { ["NAME"] = "Ann" }), texts.Get("EMPTY")));
     }
 }
