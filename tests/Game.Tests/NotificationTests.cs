@@ -307,7 +307,7 @@ public class NotificationTests
         + "        english: [ { title: a, message: b } ]\n        vietnamese: [ { title: c, message: d } ]\n";
 
     [Theory]
-    [InlineData("", 1, "list_NotificationDays")]
+    [InlineData("", 1, "(file)")]
     [InlineData("list_NotificationDays: []\n", 1, "list_NotificationDays")]
     [InlineData("list_NotificationDays: [ { list_Times: [] } ]\n", 1, "id")]
     [InlineData("days: []\n", 1, "days")]

@@ -81,14 +81,9 @@ public static class TableLoader
     private static IEnumerable<(YamlMappingNode Row, YamlNodes Y)> Rows(string path, string listName)
     {
         var y = new YamlNodes(path);
-        var root = YamlNodes.LoadRoot(path, File.ReadAllText(path)) ?? throw new ContentError(path, 1, listName, "the file is empty");
-        var map = y.Map(root, listName);
-        var fields = y.Fields(map, "a table", listName);
-        if (!fields.TryGetValue(listName, out var list))
-        {
-            throw new ContentError(path, 1, listName, "missing");
-        }
-        foreach (var row in y.Seq(list, listName).Children)
+        var map = y.Map(YamlNodes.LoadRequiredRoot(path, File.ReadAllText(path)), listName);
+        y.Fields(map, "a table", listName);
+        foreach (var row in y.Seq(y.Need(map, listName, listName), listName).Children)
         {
             yield return (y.Map(row, listName), y);
         }

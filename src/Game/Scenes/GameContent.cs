@@ -48,6 +48,7 @@ public sealed class GameContent
         var modes = Read("modes", () => TableLoader.LoadModes(Path.Combine(paths.Tables, "modes.yaml")), () => new DataMode());
         var hints = Read("hints", () => TableLoader.LoadHints(Path.Combine(paths.Tables, "hints.yaml")), () => new DataHint());
         var palette = Read("palette", () => Palette.Load(Path.Combine(paths.Content, "palette.yaml")), () => Palette.Default);
+        loader.TextColor = palette.Text;
         Pad(quests.quests, i => new Quest { Id = i });
         Pad(modes.modes, _ => new Mode());
         Pad(hints.hints, i => new Hint { Id = i });

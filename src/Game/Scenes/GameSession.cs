@@ -41,7 +41,7 @@ public sealed class GameSession
     }
 
     public static TemplateLoader CreateLoader(ContentPaths paths, IRigProvider? rigs) =>
-        new(CreateRegistry(), rigs, art => ArtFiles.Exists(paths, art));
+        new(CreateRegistry(), rigs, art => ArtFiles.Exists(paths, art)) { TextColor = Screens.Palette.Default.Text };
 
     /// <summary>Builds the world and shows the loading screen; stepping the world does the rest.</summary>
     public static GameSession Start(GameSetup setup, WorldServices services, ContentPaths paths, IRigProvider? rigs, bool prepareInline = false)
@@ -55,7 +55,7 @@ public sealed class GameSession
         {
             world.Localization.LoadFolder(paths.Locale);
         }
-        catch (Exception ex) when (ex is IOException or FormatException or UnauthorizedAccessException or YamlDotNet.Core.YamlException)
+        catch (Exception ex) when (ex is IOException or ContentError or UnauthorizedAccessException)
         {
             world.Log.Error("interface texts could not be read: " + ex.Message);
         }
@@ -109,13 +109,6 @@ public static class ArtFiles
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(art);
-        if (!ArtRef.IsValid(art))
-        {
-            return false;
-        }
-        var name = art[(art.IndexOf(':', StringComparison.Ordinal) + 1)..];
-        return art.StartsWith("emoji:", StringComparison.Ordinal)
-            ? File.Exists(Path.Combine(paths.Emoji, name + ".svg"))
-            : File.Exists(Path.Combine(paths.Art, name + ".svg"));
+        return paths.FileOf(art) is { } file && File.Exists(file);
     }
 }

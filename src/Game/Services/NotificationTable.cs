@@ -45,12 +45,9 @@ public sealed class NotificationTable
     public static NotificationTable Parse(string path, string text)
     {
         var y = new YamlNodes(path);
-        var root = YamlNodes.LoadRoot(path, text) ?? throw new ContentError(path, 1, "list_NotificationDays", "the file is empty");
-        var top = y.Fields(y.Map(root, "list_NotificationDays"), "the reminder table", "list_NotificationDays");
-        if (!top.TryGetValue("list_NotificationDays", out var daysNode))
-        {
-            throw new ContentError(path, YamlNodes.LineOf(root), "list_NotificationDays", "missing");
-        }
+        var root = y.Map(YamlNodes.LoadRequiredRoot(path, text), "list_NotificationDays");
+        y.Fields(root, "the reminder table", "list_NotificationDays");
+        var daysNode = y.Need(root, "list_NotificationDays", "list_NotificationDays");
         var english = new NotificationData();
         var vietnamese = new NotificationData();
         var dayNodes = y.Seq(daysNode, "list_NotificationDays").Children;

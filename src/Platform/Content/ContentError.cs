@@ -1,10 +1,11 @@
 namespace MarbleLantern.Platform.Content;
 
-/// <summary>A content file that cannot be used; the message names the file, the line and the field.</summary>
-public sealed class ContentError : Exception
+/// <summary>A content file that cannot be used (a level, a rig, a table, the texts, the reminders); the message
+/// always reads "FILE: line N: field 'F': problem".</summary>
+public sealed class ContentError : FormatException
 {
-    public ContentError(string file, int line, string field, string problem)
-        : base($"{Path.GetFileName(file)}: line {line}: field '{field}': {problem}")
+    public ContentError(string file, int line, string field, string problem, Exception? inner = null)
+        : base($"{Path.GetFileName(file)}: line {line}: field '{field}': {problem}", inner)
     {
         File = file;
         Line = line;
@@ -34,7 +35,12 @@ public sealed class ContentError : Exception
     }
 
     public string File { get; }
+
+    /// <summary>1-based line of the offending node, 0 when the file could not be read.</summary>
     public int Line { get; }
+
+    /// <summary>The field, or its path inside the file such as "bones[3].parent".</summary>
     public string Field { get; }
+
     public string Problem { get; }
 }

@@ -19,6 +19,10 @@ public sealed class ContentPaths
     public string Emoji => Path.Combine(NodeModules, "@twemoji", "svg");
     public string Fonts => Path.Combine(NodeModules, "@expo-google-fonts", "baloo-2");
 
+    /// <summary>The SVG file an art reference names, or null when the reference breaks the rule of <see cref="ArtRef"/>.</summary>
+    public string? FileOf(string art) =>
+        !ArtRef.IsValid(art) ? null : Path.Combine(ArtRef.IsEmoji(art) ? Emoji : Art, ArtRef.NameOf(art) + ".svg");
+
     /// <summary>Finds the folder holding content/ by walking up from the program's folder
     /// (or takes MARBLE_LANTERN_ROOT when set).</summary>
     public static ContentPaths Discover()

@@ -8,14 +8,6 @@ using YamlDotNet.RepresentationModel;
 
 namespace MarbleLantern.Platform.Content;
 
-/// <summary>Creates the animated figure of an object from a rig name (the skeleton runtime plugs in here).</summary>
-public interface IRigProvider
-{
-    Type ComponentType { get; }
-    string? Check(string rig, string? skin);
-    Component Create(string rig, string? skin);
-}
-
 /// <summary>Reads template files and checks them fully, so creating objects from them later cannot fail.</summary>
 public sealed class TemplateLoader
 {
@@ -36,12 +28,15 @@ public sealed class TemplateLoader
     public IRigProvider? Rigs { get; }
     public Func<string, bool>? ArtExists { get; }
 
+    /// <summary>The colour of a template text that names none; the game sets its palette's text colour.</summary>
+    public Color TextColor { get; set; } = Color.Black;
+
     public Template Load(string path) => Parse(path, File.ReadAllText(path));
 
     public Template Parse(string file, string text)
     {
         var y = new YamlNodes(file);
-        var rootNode = YamlNodes.LoadRoot(file, text) ?? throw new ContentError(file, 1, "(file)", "the file is empty");
+        var rootNode = YamlNodes.LoadRequiredRoot(file, text);
         var map = y.Map(rootNode, "(file)");
         var fields = y.Fields(map, "a template", "title", "space", "objects", "components", "solution", "expect", "cases", "at");
         var ui = fields.TryGetValue("space", out var spaceNode) && y.Str(spaceNode, "space") switch
@@ -131,11 +126,7 @@ public sealed class TemplateLoader
                     desc.Scale = new Vector3(s, 1);
                     break;
                 case "art":
-                    desc.Art = y.Str(v, key);
-                    if (!ArtRef.IsValid(desc.Art))
-                    {
-                        throw y.Error(v, key, $"'{desc.Art}' is not an art reference (emoji:CODE or art:NAME)");
-                    }
+                    desc.Art = y.Art(v, key);
                     if (ArtExists != null && !ArtExists(desc.Art))
                     {
                         throw y.Error(v, key, $"no picture '{desc.Art}'");
@@ -219,7 +210,7 @@ public sealed class TemplateLoader
     private static BodySpec ParseBody(YamlNodes y, YamlNode v)
     {
         var f = y.Fields(y.Map(v, "body"), "a body", "type", "gravity");
-        var type = f.TryGetValue("type", out var t) ? ParseEnum<BodyType>(y, t, "body.type") : BodyType.Dynamic;
+        var type = f.TryGetValue("type", out var t) ? y.Enum<BodyType>(t, "body.type") : BodyType.Dynamic;
         return new BodySpec(type, f.TryGetValue("gravity", out var g) ? y.Float(g, "body.gravity") : 1);
     }
 
@@ -235,32 +226,23 @@ public sealed class TemplateLoader
             f.TryGetValue("duration", out var d) ? y.Float(d, "tween.duration") : 1.2f,
             f.TryGetValue("loop", out var l) && y.Bool(l, "tween.loop"),
             f.TryGetValue("yoyo", out var yo) && y.Bool(yo, "tween.yoyo"),
-            f.TryGetValue("ease", out var e) ? ParseEnum<Ease>(y, e, "tween.ease") : Ease.InOutSine,
+            f.TryGetValue("ease", out var e) ? y.Enum<Ease>(e, "tween.ease") : Ease.InOutSine,
             f.TryGetValue("delay", out var de) ? y.Float(de, "tween.delay") : 0,
             f.TryGetValue("fade", out var fa) ? y.Float(fa, "tween.fade") : null);
     }
 
-    private static TextSpec ParseText(YamlNodes y, YamlNode v)
+    private TextSpec ParseText(YamlNodes y, YamlNode v)
     {
         if (v is YamlScalarNode)
         {
-            return new TextSpec(null, y.Str(v, "text"), null, Color.FromHex("#1f2a44"));
+            return new TextSpec(null, y.Str(v, "text"), null, TextColor);
         }
         var f = y.Fields(y.Map(v, "text"), "a text", "key", "value", "size", "color");
         return new TextSpec(
             f.TryGetValue("key", out var k) ? y.Str(k, "text.key") : null,
             f.TryGetValue("value", out var t) ? y.Str(t, "text.value") : null,
             f.TryGetValue("size", out var s) ? y.Float(s, "text.size") : null,
-            f.TryGetValue("color", out var c) ? y.Color(c, "text.color") : Color.FromHex("#1f2a44"));
-    }
-
-    private static T ParseEnum<T>(YamlNodes y, YamlNode n, string field)
-        where T : struct, Enum
-    {
-        var s = y.Str(n, field);
-        return Enum.TryParse<T>(s, true, out var v) && Enum.IsDefined(v)
-            ? v
-            : throw y.Error(n, field, $"'{s}' is not one of {string.Join(", ", Enum.GetNames<T>())}");
+            f.TryGetValue("color", out var c) ? y.Color(c, "text.color") : TextColor);
     }
 
     private void ParseComponents(YamlNodes y, YamlNode v, ObjectSpec desc)
@@ -289,15 +271,30 @@ public sealed class TemplateLoader
                     comp.Fields.Add(new FieldBinding(member, TemplateFields.TypeOf(member), fv, fieldName));
                 }
             }
-            else if (body is not YamlScalarNode { Value: null or "" })
+            else if (!YamlNodes.IsNull(body))
             {
                 throw y.Error(body, typeName, "expected the fields as a mapping");
             }
+            CheckRequired(y, comp, typeName);
             desc.Components.Add(comp);
         }
     }
 
     // ---- checks -----------------------------------------------------------------------------
+
+    /// <summary>A reference the class declares non-nullable must be given; the entry's line names the component.</summary>
+    private static void CheckRequired(YamlNodes y, ComponentSpec comp, string typeName)
+    {
+        foreach (var name in RequiredReferences.Of(comp.Type))
+        {
+            var given = comp.Fields.Find(f => f.Name == name);
+            if (given == null || YamlNodes.IsNull(given.Node))
+            {
+                throw new ContentError(y.File, given == null ? comp.Line : YamlNodes.LineOf(given.Node), name,
+                    $"{typeName} needs a reference to an object here (declare the field nullable if it may be left out)");
+            }
+        }
+    }
 
     private static Dictionary<string, ObjectSpec> CheckNames(YamlNodes y, Template t)
     {
@@ -447,117 +444,4 @@ public sealed class TemplateLoader
         }
         return steps;
     }
-}
-
-/// <summary>Converts template values to field types; references go through a resolver.</summary>
-public static class ValueConverter
-{
-    public static object? Convert(
-        YamlNodes y,
-        Type type,
-        YamlNode node,
-        string field,
-        Func<string, object?> resolve,
-        Func<object, Type, bool>? hasComponent = null,
-        bool validateOnly = false)
-    {
-        ArgumentNullException.ThrowIfNull(y);
-        ArgumentNullException.ThrowIfNull(type);
-        ArgumentNullException.ThrowIfNull(resolve);
-        var underlying = Nullable.GetUnderlyingType(type);
-        if (underlying != null)
-        {
-            if (node is YamlScalarNode { Value: null or "" or "null" or "~" })
-            {
-                return null;
-            }
-            type = underlying;
-        }
-        if (type == typeof(float))
-        {
-            return y.Float(node, field);
-        }
-        if (type == typeof(double))
-        {
-            return (double)y.Float(node, field);
-        }
-        if (type == typeof(int))
-        {
-            return y.Int(node, field);
-        }
-        if (type == typeof(bool))
-        {
-            return y.Bool(node, field);
-        }
-        if (type == typeof(string))
-        {
-            return y.Str(node, field);
-        }
-        if (type == typeof(Vector2))
-        {
-            return y.Vec2(node, field);
-        }
-        if (type == typeof(Vector3))
-        {
-            return y.Vec3(node, field);
-        }
-        if (type == typeof(Color))
-        {
-            return y.Color(node, field);
-        }
-        if (type.IsEnum)
-        {
-            var s = y.Str(node, field);
-            return Enum.TryParse(type, s, true, out var e) ? e : throw y.Error(node, field, $"'{s}' is not one of {string.Join(", ", Enum.GetNames(type))}");
-        }
-        if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
-        {
-            var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
-            var seq = node is YamlSequenceNode s ? s.Children : (IList<YamlNode>)[node];
-            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
-            foreach (var item in seq)
-            {
-                list.Add(Convert(y, element, item, field, resolve, hasComponent, validateOnly));
-            }
-            if (!type.IsArray)
-            {
-                return list;
-            }
-            var arr = Array.CreateInstance(element, list.Count);
-            list.CopyTo(arr, 0);
-            return arr;
-        }
-        if (type == typeof(GameObject) || typeof(Component).IsAssignableFrom(type) || type.IsInterface)
-        {
-            if (node is YamlScalarNode { Value: null or "" or "null" or "~" })
-            {
-                return null;
-            }
-            var name = y.Str(node, field);
-            // Failing here names the line of the very item (a list spreads over lines).
-            var target = resolve(name) ?? throw y.Error(node, field, $"no object named '{name}' in this template");
-            if (type != typeof(GameObject) && hasComponent != null && !hasComponent(target, type))
-            {
-                throw y.Error(node, field, $"'{name}' has no {type.Name}");
-            }
-            if (validateOnly)
-            {
-                return null;
-            }
-            if (type == typeof(GameObject))
-            {
-                return target;
-            }
-            var go = (GameObject)target;
-            return go.GetComponent(type) ?? throw y.Error(node, field, $"'{name}' has no {type.Name}");
-        }
-        throw y.Error(node, field, $"fields of type {type.Name} cannot be set from a template");
-    }
-}
-
-public static class ArtRef
-{
-    public static bool IsValid(string? art) =>
-        art != null && (art.StartsWith("emoji:", StringComparison.Ordinal) || art.StartsWith("art:", StringComparison.Ordinal)) && art.IndexOf(':', StringComparison.Ordinal) < art.Length - 1
-        && !art.Contains('/', StringComparison.Ordinal) && !art.Contains('\\', StringComparison.Ordinal) && !art.Contains("..", StringComparison.Ordinal);
 }

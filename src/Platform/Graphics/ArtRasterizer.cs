@@ -13,9 +13,6 @@ namespace MarbleLantern.Platform.Graphics;
 /// </summary>
 public sealed class ArtRasterizer : IArtSource, IDisposable
 {
-    private const string EmojiPrefix = "emoji:";
-    private const string ArtPrefix = "art:";
-
     private readonly ContentPaths _paths;
     private readonly ILog _log;
     private readonly Dictionary<string, Loaded?> _pictures = new(StringComparer.Ordinal);
@@ -26,49 +23,6 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         _paths = paths;
         _log = log;
-    }
-
-    /// <summary>True when <paramref name="art"/> has a known prefix and a name that stays inside its folder.</summary>
-    public static bool IsValidRef(string art)
-    {
-        if (string.IsNullOrEmpty(art))
-        {
-            return false;
-        }
-        if (art.StartsWith(EmojiPrefix, StringComparison.Ordinal))
-        {
-            // lowercase code points joined by '-', the way the Twemoji files are named
-            var name = art.AsSpan(EmojiPrefix.Length);
-            if (name.IsEmpty || name[0] == '-' || name[^1] == '-' || name.Contains("--", StringComparison.Ordinal))
-            {
-                return false;
-            }
-            foreach (var ch in name)
-            {
-                if (!(char.IsAsciiDigit(ch) || (ch >= 'a' && ch <= 'f') || ch == '-'))
-                {
-                    return false;
-                }
-            }
-            return true;
-        }
-        if (art.StartsWith(ArtPrefix, StringComparison.Ordinal))
-        {
-            var name = art.AsSpan(ArtPrefix.Length);
-            if (name.IsEmpty)
-            {
-                return false;
-            }
-            foreach (var ch in name)
-            {
-                if (!(char.IsAsciiLetterOrDigit(ch) || ch == '_' || ch == '-'))
-                {
-                    return false;
-                }
-            }
-            return true;
-        }
-        return false;
     }
 
     /// <summary>The picture's own size in SVG units (its aspect ratio is what matters); (1,1) when it cannot be read.</summary>
@@ -196,16 +150,7 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
         _log.Error(line);
     }
 
-    private string? PathOf(string art)
-    {
-        if (!IsValidRef(art))
-        {
-            return null;
-        }
-        return art.StartsWith(EmojiPrefix, StringComparison.Ordinal)
-            ? Path.Combine(_paths.Emoji, art[EmojiPrefix.Length..] + ".svg")
-            : Path.Combine(_paths.Art, art[ArtPrefix.Length..] + ".svg");
-    }
+    private string? PathOf(string art) => _paths.FileOf(art);
 
     private sealed record Loaded(SKSvg Svg, SKPicture Picture, Vector2 Size);
 }

@@ -126,7 +126,7 @@ public sealed class RigData
             .SelectMany(a => a.Attachment.Also.Select(p => p.Art).Prepend(a.Attachment.Art))
             .Distinct();
 
-    /// <summary>Reads a rig file; any fault is a <see cref="RigFormatException"/> naming file, line and field.</summary>
+    /// <summary>Reads a rig file; any fault is a <see cref="Content.ContentError"/> naming file, line and field.</summary>
     public static RigData Load(string path)
     {
         string text;
@@ -136,7 +136,7 @@ public sealed class RigData
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new RigFormatException(path, 0, "(file)", e.Message, e);
+            throw new Content.ContentError(path, 0, "(file)", e.Message, e);
         }
         return Parse(text, path);
     }

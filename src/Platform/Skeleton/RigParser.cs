@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Graphics;
-using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
 namespace MarbleLantern.Platform.Skeleton;
@@ -22,6 +22,7 @@ internal sealed class RigParser
     };
 
     private readonly string _file;
+    private readonly YamlNodes _y;
     private readonly List<BoneData> _bones = [];
     private readonly List<SlotData> _slots = [];
     private readonly List<(Vector2? Size, Vector2? At)> _slotFrames = [];
@@ -33,38 +34,42 @@ internal sealed class RigParser
     private int _bubbleSlot = -1;
     private string? _bubbleMotion;
 
-    public RigParser(string fileName) => _file = fileName;
+    public RigParser(string fileName)
+    {
+        _file = fileName;
+        _y = new YamlNodes(fileName);
+    }
 
     public RigData Parse(string yaml)
     {
-        var root = AsMap(LoadRoot(yaml), "(file)");
+        var root = _y.Map(YamlNodes.LoadRequiredRoot(_file, yaml), "(file)");
         Known(root, "", "bones", "slots", "skins", "faceSlot", "bubbleSlot", "bubbleMotion", "resetSlots", "motions", "animations");
         ParseBones(Need(root, "bones", ""));
-        var slots = Get(root, "slots");
+        var slots = YamlNodes.Get(root, "slots");
         if (slots != null)
         {
             ParseSlots(slots);
         }
-        ParseSkins(Get(root, "skins"));
+        ParseSkins(YamlNodes.Get(root, "skins"));
         if (slots != null)
         {
             CheckSlotDefaults(slots);
         }
         _faceSlot = OptionalSlot(root, "faceSlot");
         _bubbleSlot = OptionalSlot(root, "bubbleSlot");
-        if (Get(root, "resetSlots") is { } reset)
+        if (YamlNodes.Get(root, "resetSlots") is { } reset)
         {
-            var items = AsSeq(reset, "resetSlots").Children;
+            var items = _y.Seq(reset, "resetSlots").Children;
             for (var i = 0; i < items.Count; i++)
             {
                 _resetSlots.Add(SlotIndex(items[i], $"resetSlots[{i}]"));
             }
         }
-        if (Get(root, "motions") is { } motions)
+        if (YamlNodes.Get(root, "motions") is { } motions)
         {
             foreach (var (name, keyNode, value) in Entries(motions, "motions"))
             {
-                var clip = ParseClip(AsMap(value, $"motions.{name}"), $"motions.{name}", ["duration", "ease", "bones", "slots", "events"]);
+                var clip = ParseClip(_y.Map(value, $"motions.{name}"), $"motions.{name}", ["duration", "ease", "bones", "slots", "events"]);
                 if (clip.Period <= 0f)
                 {
                     throw Fail(keyNode, $"motions.{name}", "has no length: give a duration");
@@ -72,15 +77,15 @@ internal sealed class RigParser
                 _motions[name] = clip;
             }
         }
-        if (Get(root, "bubbleMotion") is { } bm)
+        if (YamlNodes.Get(root, "bubbleMotion") is { } bm)
         {
-            _bubbleMotion = AsString(bm, "bubbleMotion");
+            _bubbleMotion = _y.Str(bm, "bubbleMotion");
             if (!_motions.ContainsKey(_bubbleMotion))
             {
                 throw Fail(bm, "bubbleMotion", $"unknown motion '{_bubbleMotion}'");
             }
         }
-        if (Get(root, "animations") is { } animations)
+        if (YamlNodes.Get(root, "animations") is { } animations)
         {
             foreach (var (name, keyNode, value) in Entries(animations, "animations"))
             {
@@ -91,33 +96,11 @@ internal sealed class RigParser
         return new RigData(rigName, _bones, _slots, _skins, _animations);
     }
 
-    private YamlNode LoadRoot(string yaml)
-    {
-        var stream = new YamlStream();
-        try
-        {
-            stream.Load(new StringReader(yaml));
-        }
-        catch (YamlException e)
-        {
-            throw new RigFormatException(_file, (int)e.Start.Line, "(yaml)", e.Message, e);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            throw new RigFormatException(_file, 0, "(yaml)", "not valid YAML: " + e.Message, e);
-        }
-        if (stream.Documents.Count == 0)
-        {
-            throw new RigFormatException(_file, 1, "(file)", "the file is empty");
-        }
-        return stream.Documents[0].RootNode;
-    }
-
     // ---- bones and slots ----
 
     private void ParseBones(YamlNode node)
     {
-        var items = AsSeq(node, "bones").Children;
+        var items = _y.Seq(node, "bones").Children;
         if (items.Count == 0)
         {
             throw Fail(node, "bones", "needs at least one bone");
@@ -125,18 +108,18 @@ internal sealed class RigParser
         for (var i = 0; i < items.Count; i++)
         {
             var field = $"bones[{i}]";
-            var map = AsMap(items[i], field);
+            var map = _y.Map(items[i], field);
             Known(map, field, "name", "parent", "at", "rotate", "scale");
             var nameNode = Need(map, "name", field);
-            var name = AsString(nameNode, field + ".name");
+            var name = _y.Str(nameNode, field + ".name");
             if (_bones.Any(b => b.Name == name))
             {
                 throw Fail(nameNode, field + ".name", $"bone '{name}' is listed twice");
             }
             var parent = -1;
-            if (Get(map, "parent") is { } p)
+            if (YamlNodes.Get(map, "parent") is { } p)
             {
-                var parentName = AsString(p, field + ".parent");
+                var parentName = _y.Str(p, field + ".parent");
                 parent = _bones.FindIndex(b => b.Name == parentName);
                 if (parent < 0)
                 {
@@ -154,27 +137,27 @@ internal sealed class RigParser
 
     private void ParseSlots(YamlNode node)
     {
-        var items = AsSeq(node, "slots").Children;
+        var items = _y.Seq(node, "slots").Children;
         for (var i = 0; i < items.Count; i++)
         {
             var field = $"slots[{i}]";
-            var map = AsMap(items[i], field);
+            var map = _y.Map(items[i], field);
             Known(map, field, "name", "bone", "attachment", "color", "size", "at");
             var nameNode = Need(map, "name", field);
-            var name = AsString(nameNode, field + ".name");
+            var name = _y.Str(nameNode, field + ".name");
             if (_slots.Any(s => s.Name == name))
             {
                 throw Fail(nameNode, field + ".name", $"slot '{name}' is listed twice");
             }
             var bone = BoneIndex(Need(map, "bone", field), field + ".bone");
             string? attachment = null;
-            if (Get(map, "attachment") is { } a && !IsNull(a))
+            if (YamlNodes.Get(map, "attachment") is { } a && !YamlNodes.IsNull(a))
             {
-                attachment = AsString(a, field + ".attachment");
+                attachment = _y.Str(a, field + ".attachment");
             }
-            var color = Get(map, "color") is { } c ? AsColor(c, field + ".color") : Color.White;
-            Vector2? size = Get(map, "size") is { } s ? AsVec(s, field + ".size", scalarAllowed: true) : null;
-            Vector2? at = Get(map, "at") is { } at0 ? AsVec(at0, field + ".at") : null;
+            var color = YamlNodes.Get(map, "color") is { } c ? _y.Color(c, field + ".color") : Color.White;
+            Vector2? size = YamlNodes.Get(map, "size") is { } s ? _y.Vec2(s, field + ".size") : null;
+            Vector2? at = YamlNodes.Get(map, "at") is { } at0 ? _y.Vec2(at0, field + ".at", scalarAllowed: false) : null;
             _slots.Add(new SlotData(name, bone, attachment, color));
             _slotFrames.Add((size, at));
         }
@@ -182,19 +165,19 @@ internal sealed class RigParser
 
     private void CheckSlotDefaults(YamlNode node)
     {
-        var items = AsSeq(node, "slots").Children;
+        var items = _y.Seq(node, "slots").Children;
         for (var i = 0; i < _slots.Count; i++)
         {
             if (_slots[i].Attachment is { } name && !AnySkinHas(i, name))
             {
                 var map = (YamlMappingNode)items[i];
-                throw Fail(Get(map, "attachment")!, $"slots[{i}].attachment", $"no skin has attachment '{name}' for slot '{_slots[i].Name}'");
+                throw Fail(YamlNodes.Get(map, "attachment")!, $"slots[{i}].attachment", $"no skin has attachment '{name}' for slot '{_slots[i].Name}'");
             }
         }
     }
 
     private int OptionalSlot(YamlMappingNode root, string key) =>
-        Get(root, key) is { } n ? SlotIndex(n, key) : -1;
+        YamlNodes.Get(root, key) is { } n ? SlotIndex(n, key) : -1;
 
     // ---- skins ----
 
@@ -205,7 +188,7 @@ internal sealed class RigParser
         {
             foreach (var (name, keyNode, value) in Entries(node, "skins"))
             {
-                raw[name] = (keyNode, AsMap(value, $"skins.{name}"));
+                raw[name] = (keyNode, _y.Map(value, $"skins.{name}"));
             }
         }
         if (!raw.ContainsKey(RigData.DefaultSkinName))
@@ -234,9 +217,9 @@ internal sealed class RigParser
         }
         Known(map, field, "base", "colors", "attachments", "bones");
         SkinData? baseSkin = null;
-        if (Get(map, "base") is { } b)
+        if (YamlNodes.Get(map, "base") is { } b)
         {
-            var baseName = AsString(b, field + ".base");
+            var baseName = _y.Str(b, field + ".base");
             if (name == RigData.DefaultSkinName)
             {
                 throw Fail(b, field + ".base", "the default skin cannot have a base");
@@ -248,26 +231,26 @@ internal sealed class RigParser
             baseSkin = BuildSkin(baseName, raw, building);
         }
         var colors = new Dictionary<string, Color>(baseSkin?.Colors ?? new Dictionary<string, Color>());
-        if (Get(map, "colors") is { } cs)
+        if (YamlNodes.Get(map, "colors") is { } cs)
         {
             foreach (var (cname, _, value) in Entries(cs, field + ".colors"))
             {
-                colors[cname] = AsColor(value, $"{field}.colors.{cname}");
+                colors[cname] = _y.Color(value, $"{field}.colors.{cname}");
             }
         }
         var bones = new Dictionary<int, BoneOverride>(baseSkin?.Bones ?? new Dictionary<int, BoneOverride>());
-        if (Get(map, "bones") is { } bs)
+        if (YamlNodes.Get(map, "bones") is { } bs)
         {
             foreach (var (bname, bkey, value) in Entries(bs, field + ".bones"))
             {
                 var bfield = $"{field}.bones.{bname}";
                 var bone = BoneIndex(bkey, bfield);
-                var bmap = AsMap(value, bfield);
+                var bmap = _y.Map(value, bfield);
                 Known(bmap, bfield, "at", "rotate", "scale");
                 bones[bone] = new BoneOverride(
-                    Get(bmap, "at") is { } at ? AsVec(at, bfield + ".at") : null,
-                    Get(bmap, "rotate") is { } r ? AsFloat(r, bfield + ".rotate") : null,
-                    Get(bmap, "scale") is { } s ? AsVec(s, bfield + ".scale", scalarAllowed: true) : null);
+                    YamlNodes.Get(bmap, "at") is { } at ? _y.Vec2(at, bfield + ".at", scalarAllowed: false) : null,
+                    YamlNodes.Get(bmap, "rotate") is { } r ? _y.Float(r, bfield + ".rotate") : null,
+                    YamlNodes.Get(bmap, "scale") is { } s ? _y.Vec2(s, bfield + ".scale") : null);
             }
         }
         var attachments = new Dictionary<(int Slot, string Name), AttachmentData>();
@@ -279,7 +262,7 @@ internal sealed class RigParser
             }
         }
         var fallback = name == RigData.DefaultSkinName ? null : _skins[RigData.DefaultSkinName];
-        if (Get(map, "attachments") is { } atts)
+        if (YamlNodes.Get(map, "attachments") is { } atts)
         {
             foreach (var (slotName, slotKey, slotValue) in Entries(atts, field + ".attachments"))
             {
@@ -288,7 +271,7 @@ internal sealed class RigParser
                 foreach (var (aname, akey, avalue) in Entries(slotValue, sfield))
                 {
                     var afield = $"{sfield}.{aname}";
-                    if (IsNull(avalue))
+                    if (YamlNodes.IsNull(avalue))
                     {
                         attachments.Remove((slot, aname));
                         continue;
@@ -310,34 +293,34 @@ internal sealed class RigParser
         var frame = _slotFrames[slot];
         if (node is YamlScalarNode)
         {
-            var art = AsArt(node, field);
+            var art = _y.Art(node, field);
             var size = frame.Size ?? inherited?.Size ?? throw Fail(node, field, "needs a size: give one here or on the slot");
             return new AttachmentData(name, art, size, frame.At ?? inherited?.Offset ?? Vector2.Zero, inherited?.Rotation ?? 0f,
                 inherited?.Tint ?? Color.White, inherited?.TintName, inherited?.Also ?? []);
         }
-        var map = AsMap(node, field);
+        var map = _y.Map(node, field);
         Known(map, field, "art", "size", "at", "rotate", "tint", "also");
         string artRef;
-        if (Get(map, "art") is { } artNode)
+        if (YamlNodes.Get(map, "art") is { } artNode)
         {
-            artRef = AsArt(artNode, field + ".art");
+            artRef = _y.Art(artNode, field + ".art");
         }
         else
         {
             artRef = inherited?.Art ?? throw Fail(map, field + ".art", "missing field");
         }
-        var sizeV = Get(map, "size") is { } sn ? AsVec(sn, field + ".size", scalarAllowed: true)
+        var sizeV = YamlNodes.Get(map, "size") is { } sn ? _y.Vec2(sn, field + ".size")
             : frame.Size ?? inherited?.Size ?? throw Fail(map, field + ".size", "missing field (and the slot gives no size)");
-        var at = Get(map, "at") is { } an ? AsVec(an, field + ".at") : inherited?.Offset ?? frame.At ?? Vector2.Zero;
-        var rotate = Get(map, "rotate") is { } rn ? AsFloat(rn, field + ".rotate") : inherited?.Rotation ?? 0f;
+        var at = YamlNodes.Get(map, "at") is { } an ? _y.Vec2(an, field + ".at", scalarAllowed: false) : inherited?.Offset ?? frame.At ?? Vector2.Zero;
+        var rotate = YamlNodes.Get(map, "rotate") is { } rn ? _y.Float(rn, field + ".rotate") : inherited?.Rotation ?? 0f;
         var tint = inherited?.Tint ?? Color.White;
         var tintName = inherited?.TintName;
-        if (Get(map, "tint") is { } tn)
+        if (YamlNodes.Get(map, "tint") is { } tn)
         {
-            var t = AsString(tn, field + ".tint");
+            var t = _y.Str(tn, field + ".tint");
             if (t.StartsWith('#'))
             {
-                tint = AsColor(tn, field + ".tint");
+                tint = _y.Color(tn, field + ".tint");
                 tintName = null;
             }
             else if (colors.ContainsKey(t) || (_skins.TryGetValue(RigData.DefaultSkinName, out var d) && d.Colors.ContainsKey(t)))
@@ -351,22 +334,22 @@ internal sealed class RigParser
             }
         }
         IReadOnlyList<AttachmentPiece> also = inherited?.Also ?? [];
-        if (Get(map, "also") is { } alsoNode)
+        if (YamlNodes.Get(map, "also") is { } alsoNode)
         {
             var pieces = new List<AttachmentPiece>();
-            var items = AsSeq(alsoNode, field + ".also").Children;
+            var items = _y.Seq(alsoNode, field + ".also").Children;
             for (var i = 0; i < items.Count; i++)
             {
                 var pfield = $"{field}.also[{i}]";
-                var pmap = AsMap(items[i], pfield);
+                var pmap = _y.Map(items[i], pfield);
                 Known(pmap, pfield, "bone", "art", "size", "at", "rotate", "mirror");
                 pieces.Add(new AttachmentPiece(
-                    Get(pmap, "bone") is { } pb ? BoneIndex(pb, pfield + ".bone") : _slots[slot].Bone,
-                    Get(pmap, "art") is { } pa ? AsArt(pa, pfield + ".art") : artRef,
-                    Get(pmap, "size") is { } ps ? AsVec(ps, pfield + ".size", scalarAllowed: true) : sizeV,
+                    YamlNodes.Get(pmap, "bone") is { } pb ? BoneIndex(pb, pfield + ".bone") : _slots[slot].Bone,
+                    YamlNodes.Get(pmap, "art") is { } pa ? _y.Art(pa, pfield + ".art") : artRef,
+                    YamlNodes.Get(pmap, "size") is { } ps ? _y.Vec2(ps, pfield + ".size") : sizeV,
                     OptVec(pmap, "at", pfield, at),
                     OptFloat(pmap, "rotate", pfield, rotate),
-                    Get(pmap, "mirror") is { } pm && AsBool(pm, pfield + ".mirror")));
+                    YamlNodes.Get(pmap, "mirror") is { } pm && _y.Bool(pm, pfield + ".mirror")));
             }
             also = pieces;
         }
@@ -397,67 +380,67 @@ internal sealed class RigParser
         Known(map, field, allowed);
         var clip = new Clip();
         var ease = Curve.Linear;
-        if (Get(map, "ease") is { } e)
+        if (YamlNodes.Get(map, "ease") is { } e)
         {
             ease = AsCurve(e, field + ".ease");
         }
-        if (Get(map, "bones") is { } bones)
+        if (YamlNodes.Get(map, "bones") is { } bones)
         {
             foreach (var (bname, bkey, value) in Entries(bones, field + ".bones"))
             {
                 var bfield = $"{field}.bones.{bname}";
                 var bone = BoneIndex(bkey, bfield);
-                var bmap = AsMap(value, bfield);
+                var bmap = _y.Map(value, bfield);
                 Known(bmap, bfield, "translate", "rotate", "scale");
-                if (Get(bmap, "translate") is { } t)
+                if (YamlNodes.Get(bmap, "translate") is { } t)
                 {
-                    clip.Translate[bone] = Keys(t, bfield + ".translate", ease, 2, 2, (v, f) => new Vector2(AsFloat(v[0], f), AsFloat(v[1], f)));
+                    clip.Translate[bone] = Keys(t, bfield + ".translate", ease, 2, 2, (v, f) => new Vector2(_y.Float(v[0], f), _y.Float(v[1], f)));
                 }
-                if (Get(bmap, "rotate") is { } r)
+                if (YamlNodes.Get(bmap, "rotate") is { } r)
                 {
-                    clip.Rotate[bone] = Keys(r, bfield + ".rotate", ease, 1, 1, (v, f) => AsFloat(v[0], f));
+                    clip.Rotate[bone] = Keys(r, bfield + ".rotate", ease, 1, 1, (v, f) => _y.Float(v[0], f));
                 }
-                if (Get(bmap, "scale") is { } s)
+                if (YamlNodes.Get(bmap, "scale") is { } s)
                 {
                     clip.Scale[bone] = Keys(s, bfield + ".scale", ease, 1, 2, (v, f) =>
-                        v.Count == 1 ? new Vector2(AsFloat(v[0], f)) : new Vector2(AsFloat(v[0], f), AsFloat(v[1], f)));
+                        v.Count == 1 ? new Vector2(_y.Float(v[0], f)) : new Vector2(_y.Float(v[0], f), _y.Float(v[1], f)));
                 }
             }
         }
-        if (Get(map, "slots") is { } slots)
+        if (YamlNodes.Get(map, "slots") is { } slots)
         {
             foreach (var (sname, skey, value) in Entries(slots, field + ".slots"))
             {
                 var sfield = $"{field}.slots.{sname}";
                 var slot = SlotIndex(skey, sfield);
-                var smap = AsMap(value, sfield);
+                var smap = _y.Map(value, sfield);
                 Known(smap, sfield, "attachment", "color", "alpha");
-                if (Get(smap, "attachment") is { } a)
+                if (YamlNodes.Get(smap, "attachment") is { } a)
                 {
                     clip.Attachment[slot] = AttachmentKeys(a, sfield + ".attachment", slot);
                 }
-                if (Get(smap, "color") is { } c)
+                if (YamlNodes.Get(smap, "color") is { } c)
                 {
-                    clip.Color[slot] = Keys(c, sfield + ".color", ease, 1, 1, (v, f) => AsColor(v[0], f));
+                    clip.Color[slot] = Keys(c, sfield + ".color", ease, 1, 1, (v, f) => _y.Color(v[0], f));
                 }
-                if (Get(smap, "alpha") is { } al)
+                if (YamlNodes.Get(smap, "alpha") is { } al)
                 {
-                    clip.Alpha[slot] = Keys(al, sfield + ".alpha", ease, 1, 1, (v, f) => AsFloat(v[0], f));
+                    clip.Alpha[slot] = Keys(al, sfield + ".alpha", ease, 1, 1, (v, f) => _y.Float(v[0], f));
                 }
             }
         }
-        if (Get(map, "events") is { } events)
+        if (YamlNodes.Get(map, "events") is { } events)
         {
-            var items = AsSeq(events, field + ".events").Children;
+            var items = _y.Seq(events, field + ".events").Children;
             for (var i = 0; i < items.Count; i++)
             {
                 var efield = $"{field}.events[{i}]";
-                var pair = AsSeq(items[i], efield).Children;
+                var pair = _y.Seq(items[i], efield).Children;
                 if (pair.Count != 2)
                 {
                     throw Fail(items[i], efield, "expected [time, name]");
                 }
-                clip.Events.Add(new RigEvent(AsTime(pair[0], efield), AsString(pair[1], efield)));
+                clip.Events.Add(new RigEvent(AsTime(pair[0], efield), _y.Str(pair[1], efield)));
             }
             clip.Events.Sort((x, y) => x.Time.CompareTo(y.Time));
         }
@@ -468,9 +451,9 @@ internal sealed class RigParser
             clip.Color.Values.Select(k => k[^1].Time), clip.Alpha.Values.Select(k => k[^1].Time),
             clip.Events.Select(ev => ev.Time),
         }.SelectMany(x => x).DefaultIfEmpty(0f).Max();
-        if (Get(map, "duration") is { } d)
+        if (YamlNodes.Get(map, "duration") is { } d)
         {
-            var duration = AsFloat(d, field + ".duration");
+            var duration = _y.Float(d, field + ".duration");
             if (duration <= 0f)
             {
                 throw Fail(d, field + ".duration", "must be more than 0");
@@ -487,16 +470,16 @@ internal sealed class RigParser
     private AnimationData ParseAnimation(string name, YamlNode keyNode, YamlNode value)
     {
         var field = $"animations.{name}";
-        var map = AsMap(value, field);
+        var map = _y.Map(value, field);
         var own = ParseClip(map, field, ["duration", "ease", "bones", "slots", "events", "face", "bubble", "set", "motion"]);
         var motions = new List<(string Name, Clip Clip)>();
-        YamlNode? motionNode = Get(map, "motion");
+        YamlNode? motionNode = YamlNodes.Get(map, "motion");
         if (motionNode != null)
         {
             var names = motionNode is YamlSequenceNode seq ? seq.Children : [motionNode];
             foreach (var n in names)
             {
-                var mname = AsString(n, field + ".motion");
+                var mname = _y.Str(n, field + ".motion");
                 if (!_motions.TryGetValue(mname, out var m))
                 {
                     throw Fail(n, field + ".motion", $"unknown motion '{mname}'");
@@ -504,8 +487,8 @@ internal sealed class RigParser
                 motions.Add((mname, m));
             }
         }
-        var bubble = Get(map, "bubble");
-        var floats = bubble != null && !IsNull(bubble);
+        var bubble = YamlNodes.Get(map, "bubble");
+        var floats = bubble != null && !YamlNodes.IsNull(bubble);
         if (floats && _bubbleMotion != null && motions.All(m => m.Name != _bubbleMotion))
         {
             motions.Add((_bubbleMotion, _motions[_bubbleMotion]));
@@ -542,7 +525,7 @@ internal sealed class RigParser
         Override(result.Alpha, own.Alpha);
         result.Events.AddRange(own.Events);
 
-        if (Get(map, "face") is { } face)
+        if (YamlNodes.Get(map, "face") is { } face)
         {
             SetAtStart(result, _faceSlot, face, field + ".face", "faceSlot");
         }
@@ -550,7 +533,7 @@ internal sealed class RigParser
         {
             SetAtStart(result, _bubbleSlot, bubble, field + ".bubble", "bubbleSlot");
         }
-        if (Get(map, "set") is { } set)
+        if (YamlNodes.Get(map, "set") is { } set)
         {
             foreach (var (sname, skey, svalue) in Entries(set, field + ".set"))
             {
@@ -587,7 +570,7 @@ internal sealed class RigParser
         {
             throw Fail(node, field, $"slot '{_slots[slot].Name}' is already keyed by this animation");
         }
-        string? name = IsNull(node) ? null : AsString(node, field);
+        string? name = YamlNodes.IsNull(node) ? null : _y.Str(node, field);
         if (name != null && !AnySkinHas(slot, name))
         {
             throw Fail(node, field, $"no skin has attachment '{name}' for slot '{_slots[slot].Name}'");
@@ -673,11 +656,11 @@ internal sealed class RigParser
 
     private string? CheckedAttachment(YamlNode node, string field, int slot)
     {
-        if (IsNull(node))
+        if (YamlNodes.IsNull(node))
         {
             return null;
         }
-        var name = AsString(node, field);
+        var name = _y.Str(node, field);
         if (!AnySkinHas(slot, name))
         {
             throw Fail(node, field, $"no skin has attachment '{name}' for slot '{_slots[slot].Name}'");
@@ -689,7 +672,7 @@ internal sealed class RigParser
     private List<Key<T>> Keys<T>(YamlNode node, string field, Curve ease, int minValues, int maxValues,
         Func<List<YamlNode>, string, T> read, bool curvesAllowed = true)
     {
-        var items = AsSeq(node, field).Children;
+        var items = _y.Seq(node, field).Children;
         if (items.Count == 0)
         {
             throw Fail(node, field, "needs at least one key");
@@ -698,7 +681,7 @@ internal sealed class RigParser
         for (var i = 0; i < items.Count; i++)
         {
             var kfield = $"{field}[{i}]";
-            var parts = AsSeq(items[i], kfield).Children.ToList();
+            var parts = _y.Seq(items[i], kfield).Children.ToList();
             if (parts.Count < 1 + minValues)
             {
                 throw Fail(items[i], kfield, "expected [time, value...]");
@@ -726,144 +709,52 @@ internal sealed class RigParser
         return keys;
     }
 
-    // ---- YAML helpers ----
+    // ---- reading, through the one content reader ----
 
-    private RigFormatException Fail(YamlNode node, string field, string problem) =>
-        new(_file, (int)node.Start.Line, field.Length == 0 ? "(top)" : field, problem);
+    private ContentError Fail(YamlNode node, string field, string problem) => _y.Error(node, field.Length == 0 ? "(top)" : field, problem);
 
     private static string Join(string parent, string child) => parent.Length == 0 ? child : parent + "." + child;
 
-    private static YamlNode? Get(YamlMappingNode map, string key)
-    {
-        foreach (var (k, v) in map.Children)
-        {
-            if (k is YamlScalarNode { Value: { } s } && s == key)
-            {
-                return v;
-            }
-        }
-        return null;
-    }
+    private YamlNode Need(YamlMappingNode map, string key, string field) => _y.Need(map, key, Join(field, key));
 
-    private YamlNode Need(YamlMappingNode map, string key, string field) =>
-        Get(map, key) ?? throw Fail(map, Join(field, key), "missing field");
-
-    private void Known(YamlMappingNode map, string field, params string[] keys)
-    {
-        foreach (var k in map.Children.Keys)
-        {
-            if (k is not YamlScalarNode { Value: { } s } || !keys.Contains(s))
-            {
-                var shown = (k as YamlScalarNode)?.Value ?? "?";
-                throw Fail(k, Join(field, shown), "unknown field; expected one of " + string.Join(", ", keys));
-            }
-        }
-    }
+    private void Known(YamlMappingNode map, string field, params string[] keys) => _y.Fields(map, field.Length == 0 ? "a rig" : field, keys);
 
     private IEnumerable<(string Name, YamlNode Key, YamlNode Value)> Entries(YamlNode node, string field)
     {
-        foreach (var (k, v) in AsMap(node, field).Children)
+        foreach (var (k, v) in _y.Map(node, field).Children)
         {
-            yield return (AsString(k, field), k, v);
+            yield return (_y.Str(k, field), k, v);
         }
-    }
-
-    private YamlMappingNode AsMap(YamlNode node, string field) =>
-        node as YamlMappingNode ?? throw Fail(node, field, "expected a mapping (name: value lines)");
-
-    private YamlSequenceNode AsSeq(YamlNode node, string field) =>
-        node as YamlSequenceNode ?? throw Fail(node, field, "expected a list");
-
-    private static bool IsNull(YamlNode node) =>
-        node is YamlScalarNode { Style: ScalarStyle.Plain, Value: null or "" or "~" or "null" or "Null" or "NULL" };
-
-    private string AsString(YamlNode node, string field)
-    {
-        if (node is YamlScalarNode { Value: { } s } && !IsNull(node))
-        {
-            return s;
-        }
-        throw Fail(node, field, "expected a name or text");
-    }
-
-    private float AsFloat(YamlNode node, string field)
-    {
-        if (node is YamlScalarNode { Value: { } s } &&
-            float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v))
-        {
-            return v;
-        }
-        throw Fail(node, field, $"expected a number, got {Describe(node)}");
     }
 
     private float AsTime(YamlNode node, string field)
     {
-        var t = AsFloat(node, field);
+        var t = _y.Float(node, field);
         return t >= 0f ? t : throw Fail(node, field, "a time cannot be negative");
     }
 
-    private bool AsBool(YamlNode node, string field) => node is YamlScalarNode { Value: { } s } && bool.TryParse(s, out var b)
-        ? b
-        : throw Fail(node, field, $"expected true or false, got {Describe(node)}");
-
-    private Vector2 AsVec(YamlNode node, string field, bool scalarAllowed = false)
-    {
-        if (scalarAllowed && node is YamlScalarNode)
-        {
-            return new Vector2(AsFloat(node, field));
-        }
-        if (node is YamlSequenceNode { Children.Count: 2 } seq)
-        {
-            return new Vector2(AsFloat(seq.Children[0], field), AsFloat(seq.Children[1], field));
-        }
-        throw Fail(node, field, scalarAllowed ? "expected a number or [x, y]" : "expected [x, y]");
-    }
-
     private Vector2 OptVec(YamlMappingNode map, string key, string field, Vector2 fallback, bool scalarAllowed = false) =>
-        Get(map, key) is { } n ? AsVec(n, Join(field, key), scalarAllowed) : fallback;
+        YamlNodes.Get(map, key) is { } n ? _y.Vec2(n, Join(field, key), scalarAllowed) : fallback;
 
     private float OptFloat(YamlMappingNode map, string key, string field, float fallback) =>
-        Get(map, key) is { } n ? AsFloat(n, Join(field, key)) : fallback;
-
-    private Color AsColor(YamlNode node, string field)
-    {
-        var s = AsString(node, field);
-        try
-        {
-            return Color.FromHex(s);
-        }
-        catch (FormatException)
-        {
-            throw Fail(node, field, $"expected a colour #rrggbb or #rrggbbaa, got '{s}'");
-        }
-    }
+        YamlNodes.Get(map, key) is { } n ? _y.Float(n, Join(field, key)) : fallback;
 
     private Curve AsCurve(YamlNode node, string field)
     {
-        var s = AsString(node, field);
+        var s = _y.Str(node, field);
         return Curves.TryGetValue(s, out var c) ? c : throw Fail(node, field, $"unknown curve '{s}'; expected one of {string.Join(", ", Curves.Keys)}");
-    }
-
-    private string AsArt(YamlNode node, string field)
-    {
-        var s = AsString(node, field);
-        if ((s.StartsWith("emoji:", StringComparison.Ordinal) || s.StartsWith("art:", StringComparison.Ordinal)) && !s.EndsWith(':'))
-        {
-            return s;
-        }
-        throw Fail(node, field, $"expected an art reference 'emoji:CODE' or 'art:NAME', got '{s}'");
     }
 
     private int BoneIndex(YamlNode node, string field)
     {
-        var name = AsString(node, field);
+        var name = _y.Str(node, field);
         var i = _bones.FindIndex(b => b.Name == name);
         return i >= 0 ? i : throw Fail(node, field, $"unknown bone '{name}'");
     }
 
     private int SlotIndex(YamlNode node, string field)
     {
-        var name = AsString(node, field);
+        var name = _y.Str(node, field);
         var i = _slots.FindIndex(s => s.Name == name);
         return i >= 0 ? i : throw Fail(node, field, $"unknown slot '{name}'");
     }
@@ -871,11 +762,4 @@ internal sealed class RigParser
     private string BoneName(int i) => $"bone '{_bones[i].Name}'";
 
     private string SlotName(int i) => $"slot '{_slots[i].Name}'";
-
-    private static string Describe(YamlNode node) => node switch
-    {
-        YamlScalarNode s => $"'{s.Value}'",
-        YamlSequenceNode => "a list",
-        _ => "a mapping",
-    };
 }

@@ -1,5 +1,5 @@
 using System.Text;
-using YamlDotNet.RepresentationModel;
+using MarbleLantern.Platform.Content;
 
 namespace MarbleLantern.Platform.UI;
 
@@ -44,26 +44,20 @@ public sealed class Localization
         Load(Vietnamese, Path.Combine(folder, "vi.yaml"));
     }
 
-    public void Load(string language, string path)
+    public void Load(string language, string path) => Parse(language, path, File.ReadAllText(path, Encoding.UTF8));
+
+    /// <summary>Adds the texts of one language file already read.</summary>
+    public void Parse(string language, string path, string text)
     {
-        var yaml = new YamlStream();
-        using (var reader = new StreamReader(path, Encoding.UTF8))
-        {
-            yaml.Load(reader);
-        }
-        if (yaml.Documents.Count == 0 || yaml.Documents[0].RootNode is not YamlMappingNode root ||
-            !root.Children.TryGetValue(new YamlScalarNode("texts"), out var textsNode) || textsNode is not YamlMappingNode texts)
-        {
-            throw new FormatException($"{path}: line 1: expected a mapping 'texts'");
-        }
+        var y = new YamlNodes(path);
+        var root = y.Map(YamlNodes.LoadRequiredRoot(path, text), "texts");
+        var texts = y.Map(y.Need(root, "texts", "texts"), "texts");
         var table = _texts[language];
         foreach (var (k, v) in texts.Children)
         {
-            if (v is not YamlScalarNode s)
-            {
-                throw new FormatException($"{path}: line {v.Start.Line}: field '{k}': expected a text");
-            }
-            table[((YamlScalarNode)k).Value!] = s.Value ?? "";
+            var key = y.Str(k, "texts");
+            // a key left empty shows as nothing rather than as its name
+            table[key] = YamlNodes.IsNull(v) ? "" : y.Str(v, key);
         }
     }
 

@@ -38,10 +38,20 @@ public class TemplateLoadingTests
         }
     }
 
+    /// <summary>A test-only behaviour with a required reference beside optional ones.</summary>
+    public sealed class Switch : Behaviour
+    {
+        public GameObject wire = null!;
+        public BoxCollider? plate;
+        public List<GameObject> lamps = [];
+        public string label = "";
+    }
+
     private static TemplateLoader Loader()
     {
         var registry = new ComponentRegistry();
         registry.Register<Lamp>();
+        registry.Register<Switch>();
         return new TemplateLoader(registry, artExists: art => art != "art:missing");
     }
 
@@ -163,6 +173,34 @@ public class TemplateLoadingTests
         Assert.Contains("broken.yaml", error.Message, StringComparison.Ordinal);
         Assert.Contains($"line {line}", error.Message, StringComparison.Ordinal);
         Assert.Contains($"'{field}'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("      - Switch: { plate: a }\n", 4)]
+    [InlineData("      - Switch:\n", 4)]
+    [InlineData("      - Switch:\n          wire: ~\n", 5)]
+    public void AComponentThatLeavesARequiredReferenceUnsetFailsNamingTheLineAndTheField(string component, int line)
+    {
+        var yaml = "objects:\n  - name: a\n    components:\n" + component;
+
+        var error = Assert.Throws<ContentError>(() => Loader().Parse("levels/broken.yaml", yaml));
+
+        Assert.Equal((line, "wire"), (error.Line, error.Field));
+        Assert.StartsWith($"broken.yaml: line {line}: field 'wire': Switch needs", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void OptionalReferencesListsAndTextsMayBeLeftOut()
+    {
+        var template = Loader().Parse("levels/ok.yaml", "objects:\n  - name: a\n    components:\n      - Switch: { wire: a }\n");
+        var world = new World();
+
+        var root = new TemplateFactory(null, null).Instantiate(world, template);
+        var sw = root.Find("a")!.GetComponent<Switch>()!;
+
+        Assert.Same(root.Find("a"), sw.wire);
+        Assert.Null(sw.plate);
+        Assert.Empty(sw.lamps);
     }
 
     [Fact]

@@ -102,7 +102,7 @@ public sealed class ArtRasterizerTests : IDisposable
     [InlineData("emoji:", false)]
     [InlineData("door", false)]
     [InlineData("", false)]
-    public void RefsAreCheckedBeforeTouchingFiles(string art, bool valid) => Assert.Equal(valid, ArtRasterizer.IsValidRef(art));
+    public void RefsAreCheckedBeforeTouchingFiles(string art, bool valid) => Assert.Equal(valid, ArtRef.IsValid(art));
 
     private static Color Pixel(byte[] rgba, int width, int x, int y)
     {

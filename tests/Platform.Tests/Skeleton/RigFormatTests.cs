@@ -1,3 +1,4 @@
+using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Skeleton;
 using Xunit;
 
@@ -20,7 +21,7 @@ public sealed class RigFormatTests
               - { name: root }
             slots:
               - { name: body }
-            """, 4, "slots[0].bone", "missing field"
+            """, 4, "slots[0].bone", "missing"
         },
         {
             """
@@ -87,7 +88,7 @@ public sealed class RigFormatTests
             """
             bones: [{ name: root }]
             slots: a: b
-            """, 2, "(yaml)", ""
+            """, 2, "(syntax)", ""
         },
     };
 
@@ -95,9 +96,9 @@ public sealed class RigFormatTests
     [MemberData(nameof(Malformed))]
     public void AMalformedRigNamesFileLineAndField(string yaml, int line, string field, string problem)
     {
-        var e = Assert.Throws<RigFormatException>(() => RigData.Parse(yaml, "broken.yaml"));
-        Assert.Equal(("broken.yaml", line, field), (e.FileName, e.Line, e.Field));
-        Assert.StartsWith($"broken.yaml:{line}: {field}: ", e.Message, StringComparison.Ordinal);
+        var e = Assert.Throws<ContentError>(() => RigData.Parse(yaml, "broken.yaml"));
+        Assert.Equal(("broken.yaml", line, field), (e.File, e.Line, e.Field));
+        Assert.StartsWith($"broken.yaml: line {line}: field '{field}': ", e.Message, StringComparison.Ordinal);
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
 
@@ -105,7 +106,7 @@ public sealed class RigFormatTests
     public void AMissingFileIsAFormatErrorNamingIt()
     {
         var path = Path.Combine(Path.GetTempPath(), "no-such-rig-" + Guid.NewGuid().ToString("N") + ".yaml");
-        var e = Assert.Throws<RigFormatException>(() => RigData.Load(path));
+        var e = Assert.Throws<ContentError>(() => RigData.Load(path));
         Assert.Contains(path, e.Message, StringComparison.Ordinal);
     }
 

@@ -1,0 +1,8 @@
+namespace MarbleLantern.Platform.Content;
+
+public enum Outcome
+{
+    Win,
+    Lose,
+    None,
+}
