@@ -4,7 +4,7 @@ using MarbleLantern.Game.Audio;
 using MarbleLantern.Platform.Audio;
 using Xunit;
 
-namespace MarbleLantern.Platform.Tests.Audio;
+namespace MarbleLantern.Game.Tests.Audio;
 
 public class GameSoundsTests
 {
