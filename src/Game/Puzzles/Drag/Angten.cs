@@ -16,17 +16,19 @@ public sealed class Angten : DragCore
 
     public bool isDrag;
 
-    /// <summary>Class-wide: pieces let go above the limit so far.</summary>
-    private int count
+    /// <summary>Class-wide values of the pieces.</summary>
+    public sealed class State
     {
-        get => Shared<Angten>.Of(World).count;
-        set => Shared<Angten>.Of(World).count = value;
+        /// <summary>Pieces let go above the limit so far.</summary>
+        public int count;
     }
+
+    private State Counted => World.ClassWide<State>();
 
     protected override void Awake()
     {
         isDrag = true;
-        count = 0;
+        World.ResetClassWide<State>();
     }
 
     public override void OnPointerDown()
@@ -46,8 +48,7 @@ public sealed class Angten : DragCore
         StopGlides();
         if (GameObject.Position.Y > limit)
         {
-            count++;
-            if (count == CountWin)
+            if (++Counted.count == CountWin)
             {
                 Win();
             }

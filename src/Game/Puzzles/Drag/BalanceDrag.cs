@@ -18,12 +18,19 @@ public sealed class BalanceDrag : DragPiece
 
     private const int Weights = 2;
 
-    private Shared<BalanceDrag> Placed => Shared<BalanceDrag>.Of(World);
+    /// <summary>Class-wide values of the scale.</summary>
+    public sealed class State
+    {
+        /// <summary>Weights on their pans so far.</summary>
+        public int count;
+    }
+
+    private State Placed => World.ClassWide<State>();
 
     protected override void Created()
     {
         isDrag = true;
-        Placed.count = 0;
+        World.ResetClassWide<State>();
         LoadAnim(anim1, anim1a);
     }
 

@@ -24,11 +24,18 @@ public sealed class DragFixar : DragPiece
 
     public bool isDrag;
 
-    private Shared<DragFixar> Count => Shared<DragFixar>.Of(World);
+    /// <summary>Class-wide values of the vehicle.</summary>
+    public sealed class State
+    {
+        /// <summary>Parts fitted so far.</summary>
+        public int count;
+    }
+
+    private State Count => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Count.count = 0;
+        World.ResetClassWide<State>();
         isDrag = true;
         LoadAnim(rick, name1a);
         LoadAnim(lily, name2a);

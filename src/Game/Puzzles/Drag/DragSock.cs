@@ -16,11 +16,18 @@ public sealed class DragSock : DragPiece
 
     public bool isDrag;
 
-    private Shared<DragSock> Count => Shared<DragSock>.Of(World);
+    /// <summary>Class-wide values of the socks.</summary>
+    public sealed class State
+    {
+        /// <summary>Socks put on so far.</summary>
+        public int count;
+    }
+
+    private State Count => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Count.count = 0;
+        World.ResetClassWide<State>();
         isDrag = true;
     }
 

@@ -16,11 +16,18 @@ public sealed class DropMu : DragPiece
 
     public bool isDrag;
 
-    private Shared<DropMu> Count => Shared<DropMu>.Of(World);
+    /// <summary>Class-wide values of the helpers.</summary>
+    public sealed class State
+    {
+        /// <summary>Items taken so far.</summary>
+        public int count;
+    }
+
+    private State Count => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Count.count = 0;
+        World.ResetClassWide<State>();
         isDrag = true;
         // the figure starts empty-handed
         if (isCanhSat)

@@ -15,11 +15,18 @@ public sealed class DropMu2 : DragPiece
 
     public bool isDrag;
 
-    private Shared<DropMu2> Count => Shared<DropMu2>.Of(World);
+    /// <summary>Class-wide values of the hats.</summary>
+    public sealed class State
+    {
+        /// <summary>Hats worn so far.</summary>
+        public int count;
+    }
+
+    private State Count => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Count.count = 0;
+        World.ResetClassWide<State>();
         isDrag = true;
         anim1?.SetAttachment("TurnOn-hat", null);
     }
