@@ -14,8 +14,6 @@ public sealed class BalanceDrag : DragPiece
     public string anim1a = "";
     public string anim1b = "";
 
-    public bool isDrag;
-
     private const int Weights = 2;
 
     /// <summary>Class-wide values of the scale.</summary>
@@ -29,12 +27,9 @@ public sealed class BalanceDrag : DragPiece
 
     protected override void Created()
     {
-        isDrag = true;
         World.ResetClassWide<State>();
         LoadAnim(anim1, anim1a);
     }
-
-    protected override bool CanDrag => isDrag;
 
     protected override void Pressed() => SetSorting(sprite, slotNew);
 

@@ -24,8 +24,6 @@ public sealed class DragAcQuy : DragPiece
     /// <summary>The layer of the target; contacts with any other layer are ignored. Negative: every collider.</summary>
     public int targetLayer = -1;
 
-    public bool isDrag;
-
     /// <summary>Let go (gliding home or resting), so a contact may take it.</summary>
     public bool isUp;
 
@@ -44,7 +42,6 @@ public sealed class DragAcQuy : DragPiece
     protected override void Created()
     {
         World.ResetClassWide<State>();
-        isDrag = true;
         LoadAnim(dad, name1a);
         LoadAnim(quat, name2a);
     }

@@ -42,19 +42,9 @@ public sealed class DragCar : DragPiece
 
     protected override void Released()
     {
-        if (!isCheckWin)
-        {
-            return;
-        }
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(3, ActiveObj);
-        }
-        else
+        if (isCheckWin && !PlaceOrHome(3, ActiveObj, 1))
         {
             ShowArt(spriteRender, small);
-            GlideHome(1);
         }
     }
 

@@ -38,18 +38,7 @@ public sealed class DragDiem : DragPiece
 
     protected override bool CanDrag => Stage.isDrag;
 
-    protected override void Released()
-    {
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(3, WinGame);
-        }
-        else
-        {
-            GlideHome(1);
-        }
-    }
+    protected override void Released() => PlaceOrHome(3, WinGame, 1);
 
     public void WinGame()
     {

@@ -13,8 +13,6 @@ public sealed class DragLv1 : DragPieceBase
     public string anim1 = "";
     public string anim2 = "";
 
-    public bool isDrag;
-
     protected override GameObject Piece => obj;
 
     protected override GameObject? Place => objFit;
@@ -24,13 +22,7 @@ public sealed class DragLv1 : DragPieceBase
     // the hand stays up while the won piece is pressed
     protected override bool HintBeforeGuard => false;
 
-    protected override bool CanDrag => isDrag;
-
-    protected override void Created()
-    {
-        isDrag = true;
-        LoadAnim(ted, anim1);
-    }
+    protected override void Created() => LoadAnim(ted, anim1);
 
     protected override void Released() => PlaceOrHome(2.5f, WinGame, 1);
 

@@ -20,6 +20,10 @@ public abstract class DragPieceBase : DragCore
     public List<GameObject> objLost = [];
     public Vector3 _initPos;
 
+    /// <summary>The guard of press, drag and release: true when the level object is created, cleared by a row
+    /// that locks its piece.</summary>
+    public bool isDrag;
+
     /// <summary>The piece that is measured and moved.</summary>
     protected abstract GameObject Piece { get; }
 
@@ -32,6 +36,7 @@ public abstract class DragPieceBase : DragCore
     protected override void Awake()
     {
         _initPos = Piece.Position;
+        isDrag = true;
         Created();
     }
 
@@ -40,8 +45,8 @@ public abstract class DragPieceBase : DragCore
     {
     }
 
-    /// <summary>The row's guard on press, drag and release; none by default.</summary>
-    protected virtual bool CanDrag => true;
+    /// <summary>The row's guard on press, drag and release; <see cref="isDrag"/> by default.</summary>
+    protected virtual bool CanDrag => isDrag;
 
     /// <summary>Whether the hint is hidden before the guard is asked (most rows) or only when it lets the press through.</summary>
     protected virtual bool HintBeforeGuard => true;

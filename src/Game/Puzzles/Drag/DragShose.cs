@@ -36,18 +36,9 @@ public sealed class DragShose : DragPiece
 
     protected override void Released()
     {
-        if (!isCheckWin)
+        if (isCheckWin)
         {
-            return;
-        }
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(3, ActiveObj);
-        }
-        else
-        {
-            GlideHome(2);
+            PlaceOrHome(3, ActiveObj, 2);
         }
     }
 

@@ -51,15 +51,7 @@ public sealed class DragSleep : DragPiece
             GlideHome(1);
             return;
         }
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(3, ActiveObj);
-        }
-        else
-        {
-            GlideHome(1);
-        }
+        PlaceOrHome(3, ActiveObj, 1);
     }
 
     /// <summary>Every arrival counts for both values.</summary>

@@ -14,8 +14,6 @@ public sealed class DragSock : DragPiece
     public DragSock? merge;
     public GameObject? objW;
 
-    public bool isDrag;
-
     /// <summary>Class-wide values of the socks.</summary>
     public sealed class State
     {
@@ -25,13 +23,7 @@ public sealed class DragSock : DragPiece
 
     private State Count => World.ClassWide<State>();
 
-    protected override void Created()
-    {
-        World.ResetClassWide<State>();
-        isDrag = true;
-    }
-
-    protected override bool CanDrag => isDrag;
+    protected override void Created() => World.ResetClassWide<State>();
 
     protected override void Released()
     {

@@ -6,15 +6,13 @@ namespace MarbleLantern.Game.Puzzles.Drag;
 /// An item for one of three helpers: let go near its place, it is taken at once (no glide) and shows up
 /// in the figure's hand or on its wrists. The third item taken wins.
 /// </summary>
-public sealed class DropMu : DragPiece
+public sealed class DropMu : TakenPiece
 {
     /// <summary>The figure that receives the item.</summary>
     public SkeletonAnimation? anim1;
     public bool isCanhSat;
     public bool isBacSi;
     public bool isFiman;
-
-    public bool isDrag;
 
     /// <summary>Class-wide values of the helpers.</summary>
     public sealed class State
@@ -28,7 +26,6 @@ public sealed class DropMu : DragPiece
     protected override void Created()
     {
         World.ResetClassWide<State>();
-        isDrag = true;
         // the figure starts empty-handed
         if (isCanhSat)
         {
@@ -41,16 +38,8 @@ public sealed class DropMu : DragPiece
         }
     }
 
-    protected override bool CanDrag => isDrag;
-
-    protected override void Released()
+    protected override void Taken()
     {
-        if (!NearPlace)
-        {
-            GlideHome(1);
-            return;
-        }
-        isDrag = false;
         Count.count++;
         if (isCanhSat)
         {
@@ -73,6 +62,5 @@ public sealed class DropMu : DragPiece
         {
             RaiseWin();
         }
-        PlayPlate();
     }
 }

@@ -4,7 +4,7 @@ using MarbleLantern.Platform.Graphics;
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>A hat for its owner: let go near the owner's head, it is taken at once and worn. The third hat wins.</summary>
-public sealed class DropMu2 : DragPiece
+public sealed class DropMu2 : TakenPiece
 {
     /// <summary>The owner who wears the hat.</summary>
     public SkeletonAnimation? anim1;
@@ -12,8 +12,6 @@ public sealed class DropMu2 : DragPiece
     public bool isCanhSat;
     public bool isBacSi;
     public bool isFiman;
-
-    public bool isDrag;
 
     /// <summary>Class-wide values of the hats.</summary>
     public sealed class State
@@ -27,20 +25,11 @@ public sealed class DropMu2 : DragPiece
     protected override void Created()
     {
         World.ResetClassWide<State>();
-        isDrag = true;
         anim1?.SetAttachment("TurnOn-hat", null);
     }
 
-    protected override bool CanDrag => isDrag;
-
-    protected override void Released()
+    protected override void Taken()
     {
-        if (!NearPlace)
-        {
-            GlideHome(1);
-            return;
-        }
-        isDrag = false;
         Count.count++;
         if (isCanhSat || isBacSi || isFiman)
         {
@@ -52,6 +41,5 @@ public sealed class DropMu2 : DragPiece
             effect?.SetActive(true);
             RaiseWin();
         }
-        PlayPlate();
     }
 }

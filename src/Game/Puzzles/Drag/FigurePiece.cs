@@ -47,20 +47,10 @@ public abstract class CardPiece : FigurePiece
 
     protected override void Released()
     {
-        if (!isCheckWin)
+        if (isCheckWin)
         {
-            return;
-        }
-        if (NearPlace)
-        {
-            PlayPlate();
-            ShowArt(sprite, big);
-            GlideToPlace(PlaceSpeed, WinGame);
-        }
-        else
-        {
-            ShowArt(sprite, smalll);
-            GlideHome(1);
+            var placed = PlaceOrHome(PlaceSpeed, WinGame, 1);
+            ShowArt(sprite, placed ? big : smalll);
         }
     }
 
