@@ -1,20 +1,12 @@
-using MarbleLantern.Platform.Core;
-
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>Press and hold: the piece glides toward its place while the finger stays down and stops where
 /// it is let go. Let go above <see cref="limit"/> it counts; the second counted piece wins.</summary>
-public sealed class Angten : DragCore
+public sealed class Angten : NamedPiece
 {
     private const int CountWin = 2;
 
-    public GameObject obj = null!;
-    public GameObject objFit = null!;
     public float limit;
-    public List<GameObject> objWin = [];
-    public List<GameObject> objLost = [];
-
-    public bool isDrag;
 
     /// <summary>Class-wide values of the pieces.</summary>
     public sealed class State
@@ -25,18 +17,19 @@ public sealed class Angten : DragCore
 
     private State Counted => World.ClassWide<State>();
 
-    protected override void Awake()
-    {
-        isDrag = true;
-        World.ResetClassWide<State>();
-    }
+    protected override void Created() => World.ResetClassWide<State>();
 
     public override void OnPointerDown()
     {
         if (isDrag)
         {
-            SmoothMove(obj, objFit.Position, 0.8f, null);
+            GlideToPlace(0.8f, null);
         }
+    }
+
+    // held, not followed: the glide alone moves the piece
+    public override void OnPointerDrag()
+    {
     }
 
     public override void OnPointerUp()
@@ -58,7 +51,7 @@ public sealed class Angten : DragCore
 
     public void Win()
     {
-        WinState(objLost, objWin);
+        ShowWinState();
         RaiseWin();
     }
 }

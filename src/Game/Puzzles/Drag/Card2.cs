@@ -1,19 +1,12 @@
-using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>A card that is tapped, not dragged: every press sends it gliding slowly onto its place, where it wins.</summary>
-public sealed class Card2 : DragPieceBase
+public sealed class Card2 : NamedPiece
 {
-    public GameObject obj = null!;
-    public GameObject objFit = null!;
     public SkeletonAnimation? anim;
     public string anim3 = "";
-
-    protected override GameObject Piece => obj;
-
-    protected override GameObject? Place => objFit;
 
     // never followed nor released: only the press acts
     protected override bool CanDrag => false;

@@ -4,18 +4,12 @@ using MarbleLantern.Platform.Graphics;
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>One piece, one place: drag the piece onto its place to win. Its piece, place and hand hint are required.</summary>
-public sealed class DragLv1 : DragPieceBase
+public sealed class DragLv1 : NamedPiece
 {
-    public GameObject obj = null!;
-    public GameObject objFit = null!;
     public GameObject tuto = null!;
     public SkeletonAnimation? ted;
     public string anim1 = "";
     public string anim2 = "";
-
-    protected override GameObject Piece => obj;
-
-    protected override GameObject? Place => objFit;
 
     protected override GameObject? Hint => tuto;
 

@@ -10,8 +10,8 @@ namespace MarbleLantern.Game.Puzzles.Drag;
 /// row adds by overriding the hooks:
 /// <see cref="Created"/> (when the level object is made), <see cref="CanDrag"/> (the guard),
 /// <see cref="Pressed"/>, <see cref="Dragged"/> and <see cref="Released"/>.
-/// <see cref="DragPiece"/> is the usual row, whose piece, place and hint are optional; a row that requires its
-/// piece and place declares them itself and answers <see cref="Piece"/> and <see cref="Place"/> with them.
+/// Two flavours stand on it: <see cref="DragPiece"/>, the usual row, whose piece, place and hint are optional, and
+/// <see cref="NamedPiece"/>, whose template must name its piece and place.
 /// </summary>
 public abstract class DragPieceBase : DragCore
 {
