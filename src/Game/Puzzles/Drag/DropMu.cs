@@ -1,19 +1,11 @@
-using MarbleLantern.Platform.Graphics;
-
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>
 /// An item for one of three helpers: let go near its place, it is taken at once (no glide) and shows up
 /// in the figure's hand or on its wrists. The third item taken wins.
 /// </summary>
-public sealed class DropMu : TakenPiece
+public sealed class DropMu : HelperItem
 {
-    /// <summary>The figure that receives the item.</summary>
-    public SkeletonAnimation? anim1;
-    public bool isCanhSat;
-    public bool isBacSi;
-    public bool isFiman;
-
     /// <summary>Class-wide values of the helpers.</summary>
     public sealed class State
     {
@@ -54,7 +46,7 @@ public sealed class DropMu : TakenPiece
         {
             anim1?.SetAttachment("TurnOn-item", "fire extinguisher");
         }
-        if (isCanhSat || isBacSi || isFiman)
+        if (ForAHelper)
         {
             GameObject.SetActive(false);
         }

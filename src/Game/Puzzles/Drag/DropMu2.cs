@@ -1,17 +1,11 @@
 using MarbleLantern.Platform.Core;
-using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>A hat for its owner: let go near the owner's head, it is taken at once and worn. The third hat wins.</summary>
-public sealed class DropMu2 : TakenPiece
+public sealed class DropMu2 : HelperItem
 {
-    /// <summary>The owner who wears the hat.</summary>
-    public SkeletonAnimation? anim1;
     public GameObject? effect;
-    public bool isCanhSat;
-    public bool isBacSi;
-    public bool isFiman;
 
     /// <summary>Class-wide values of the hats.</summary>
     public sealed class State
@@ -31,7 +25,7 @@ public sealed class DropMu2 : TakenPiece
     protected override void Taken()
     {
         Count.count++;
-        if (isCanhSat || isBacSi || isFiman)
+        if (ForAHelper)
         {
             anim1?.SetAttachment("TurnOn-hat", "hat");
             GameObject.SetActive(false);
