@@ -122,7 +122,7 @@ public abstract class DragPieceBase : DragCore
         return false;
     }
 
-    /// <summary>Glides the piece onto its place and runs the arrival operation there (the system's SmoothMoveWin).</summary>
+    /// <summary>Glides the piece onto its place and runs the arrival operation there: SmoothMoveWin.</summary>
     protected Routine GlideToPlace(float speed, Action? arrival, GlideOptions options = default) =>
         GlideTo(Place!, speed, arrival, options);
 
@@ -130,7 +130,7 @@ public abstract class DragPieceBase : DragCore
     protected Routine GlideTo(GameObject place, float speed, Action? arrival, GlideOptions options = default) =>
         SmoothMove(Piece, place.Position, speed, arrival, options);
 
-    /// <summary>Glides the piece back to where it stood when the level object was created (the system's SmoothMoveBack).</summary>
+    /// <summary>Glides the piece back to where it stood when the level object was created: SmoothMoveBack.</summary>
     protected Routine GlideHome(float speed, Action? arrival = null, GlideOptions options = default) =>
         SmoothMove(Piece, _initPos, speed, arrival, options);
 

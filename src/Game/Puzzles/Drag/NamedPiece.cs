@@ -2,7 +2,7 @@ using MarbleLantern.Platform.Core;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
 
-/// <summary>A drag piece whose template must name both the piece and its place (the loader refuses it otherwise),
+/// <summary>A drag piece whose template must name both the piece and its place (required references),
 /// on the shared steps of <see cref="DragPieceBase"/>.</summary>
 public abstract class NamedPiece : DragPieceBase
 {
