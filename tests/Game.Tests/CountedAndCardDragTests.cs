@@ -101,9 +101,9 @@ public class CountedAndCardDragTests
 
     private static int Count(Play play) => play.Level switch
     {
-        Puzzle => Shared<jigsaw>.Of(play.Game.World).count,
-        Fireplace => Shared<DragCold>.Of(play.Game.World).count,
-        Scarecrow => Shared<DragThreeObj>.Of(play.Game.World).count,
+        Puzzle => play.Game.World.ClassWide<jigsaw.State>().count,
+        Fireplace => play.Game.World.ClassWide<DragCold.State>().count,
+        Scarecrow => play.Game.World.ClassWide<DragThreeObj.State>().count,
         _ => throw new ArgumentOutOfRangeException(nameof(play)),
     };
 
@@ -448,7 +448,7 @@ public class CountedAndCardDragTests
 
         Drag(new Vector2(-2, -2), new Vector2(-1, 2));
         Drag(new Vector2(-1, 2), new Vector2(-1, 2));
-        Assert.Equal(2, Shared<jigsaw>.Of(world).count);
+        Assert.Equal(2, world.ClassWide<jigsaw.State>().count);
         Assert.Equal(0, fixture.Wins);
         Drag(new Vector2(2, -2), new Vector2(1, 2));
         Assert.Equal(1, fixture.Wins);

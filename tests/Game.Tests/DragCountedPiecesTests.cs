@@ -30,7 +30,7 @@ public class DragCountedPiecesTests
         level.ReleaseAt("tyre1", V(-distance, mount.Position.Y));
         level.Settle();
 
-        Assert.Equal(placed ? 1 : 0, Shared<DragCar>.Of(level.World).count);
+        Assert.Equal(placed ? 1 : 0, level.World.ClassWide<DragCar.State>().count);
         Assert.Equal(placed, level.Obj("wheelNearFront").ActiveSelf);
         Assert.Equal(!placed, level.Obj("tyre1").ActiveSelf);
         if (!placed)
@@ -48,7 +48,7 @@ public class DragCountedPiecesTests
         level.Hold("tyre2", new Vector2(mount.X, mount.Y));
         level.ReleaseAt("tyre2", mount);
 
-        Assert.Equal(1, Shared<DragCar>.Of(level.World).count);
+        Assert.Equal(1, level.World.ClassWide<DragCar.State>().count);
         Assert.False(level.Obj("tyre2").ActiveSelf);
         Assert.True(level.Obj("wheelFarFront").ActiveSelf);
     }
@@ -62,7 +62,7 @@ public class DragCountedPiecesTests
         level.Drag("tyre3", new Vector2(mount.X, mount.Y));
         level.Settle();
 
-        Assert.Equal(0, Shared<DragCar>.Of(level.World).count);
+        Assert.Equal(0, level.World.ClassWide<DragCar.State>().count);
         Assert.True(level.Obj("tyre3").ActiveSelf);
         Assert.Equal(mount.X, level.Obj("tyre3").Position.X, 3);
         Assert.Equal(mount.Y, level.Obj("tyre3").Position.Y, 3);
@@ -76,7 +76,7 @@ public class DragCountedPiecesTests
         level.Drag("tyre2", new Vector2(-1.7f, -1.5f));
         level.Settle();
         level.Restart();
-        Assert.Equal(0, Shared<DragCar>.Of(level.World).count);
+        Assert.Equal(0, level.World.ClassWide<DragCar.State>().count);
 
         level.Drag("tyre1", new Vector2(-2.2f, -2.0f));
         level.Drag("tyre2", new Vector2(-1.7f, -1.5f));
@@ -114,10 +114,10 @@ public class DragCountedPiecesTests
         level.ReleaseAt("feathers", V(-distance, pan.Position.Y));
         // locked at once, counted only when it lands
         Assert.Equal(!placed, weight.isDrag);
-        Assert.Equal(0, Shared<BalanceDrag>.Of(level.World).count);
+        Assert.Equal(0, level.World.ClassWide<BalanceDrag.State>().count);
         level.Settle();
 
-        Assert.Equal(placed ? 1 : 0, Shared<BalanceDrag>.Of(level.World).count);
+        Assert.Equal(placed ? 1 : 0, level.World.ClassWide<BalanceDrag.State>().count);
         Assert.Equal(placed, level.Obj("feathersOnPan").ActiveSelf);
         Assert.Equal(!placed, level.Obj("feathers").ActiveSelf);
         Assert.Equal(3, sprite.SortingOrder);
@@ -179,7 +179,7 @@ public class DragCountedPiecesTests
         level.ReleaseHeld();
 
         Assert.Equal(!taken, level.Obj("carrot1").ActiveSelf);
-        Assert.Equal(taken ? 1 : 0, Shared<DragFizz>.Of(level.World).count);
+        Assert.Equal(taken ? 1 : 0, level.World.ClassWide<DragFizz.State>().count);
         Assert.Equal(taken ? plates + 1 : plates, level.Plates);
         if (!taken)
         {
@@ -222,7 +222,7 @@ public class DragCountedPiecesTests
         level.Drag("carrot2", new Vector2(-1.5f, -0.5f));
         level.Drag("carrot3", new Vector2(0, -0.5f));
         level.Settle(0.5f);
-        Assert.Equal(3, Shared<DragFizz>.Of(level.World).count);
+        Assert.Equal(3, level.World.ClassWide<DragFizz.State>().count);
         Assert.Equal(0, level.Wins);
         Assert.Equal("hungry", level.Animation("bunny"));
 
@@ -251,7 +251,7 @@ public class DragCountedPiecesTests
         level.ReleaseAt("sheep1", V(-distance, place.Position.Y));
         level.Settle();
 
-        Assert.Equal(placed ? 3 : 2, Shared<DragSleep>.Of(level.World).count);
+        Assert.Equal(placed ? 3 : 2, level.World.ClassWide<DragSleep.State>().count);
         Assert.Equal(placed, level.Obj("sheepPlaced1").ActiveSelf);
         Assert.Equal(placed, level.Obj("sleepyFace").ActiveSelf);
         Assert.Equal(plates, level.Plates);
@@ -269,13 +269,13 @@ public class DragCountedPiecesTests
         level.Drag("pillow", new Vector2(-3, -2.2f));
         level.Drag("fence", new Vector2(1.5f, 0.5f));
         level.Settle();
-        var tallies = Shared<DragSleep>.Of(level.World);
-        Assert.Equal((2, 2), (tallies.count, tallies.count2));
+        var tallies = level.World.ClassWide<DragSleep.State>();
+        Assert.Equal((2, 2), (tallies.count, tallies.countCuu));
         Assert.Equal(plates + 2, level.Plates);
 
         level.Restart();
-        tallies = Shared<DragSleep>.Of(level.World);
-        Assert.Equal((0, 0), (tallies.count, tallies.count2));
+        tallies = level.World.ClassWide<DragSleep.State>();
+        Assert.Equal((0, 0), (tallies.count, tallies.countCuu));
         // with nothing placed the fence is refused again
         level.Drag("fence", new Vector2(1.5f, 0.5f));
         level.Settle();
@@ -292,14 +292,14 @@ public class DragCountedPiecesTests
         level.Hold("battery", new Vector2(2.5f, -4));
         level.Pause(10);
         Assert.True(level.Obj("battery").ActiveSelf);
-        Assert.Equal(0, Shared<DragAcQuy>.Of(level.World).count);
+        Assert.Equal(0, level.World.ClassWide<DragAcQuy.State>().count);
 
         var plates = level.Plates;
         level.ReleaseHeld();
         level.Pause(2);
         Assert.False(level.Obj("battery").ActiveSelf);
         Assert.True(level.Obj("batteryByFan").ActiveSelf);
-        Assert.Equal(1, Shared<DragAcQuy>.Of(level.World).count);
+        Assert.Equal(1, level.World.ClassWide<DragAcQuy.State>().count);
         Assert.Equal(plates + 1, level.Plates);
     }
 
@@ -314,7 +314,7 @@ public class DragCountedPiecesTests
         level.Settle();
         Assert.True(level.Obj("battery").ActiveSelf);
         Assert.Equal(V(-3.5f, -5.5f), level.Obj("battery").Position);
-        Assert.Equal(0, Shared<DragAcQuy>.Of(level.World).count);
+        Assert.Equal(0, level.World.ClassWide<DragAcQuy.State>().count);
     }
 
     [Fact]
@@ -333,11 +333,11 @@ public class DragCountedPiecesTests
         level.ReleaseHeld();
 
         level.Restart();
-        Assert.False(Shared<DragAcQuy>.Of(level.World).flag);
+        Assert.False(level.World.ClassWide<DragAcQuy.State>().isWin);
         level.Drag("cables", new Vector2(2.5f, -4));
         level.Settle();
         Assert.True(level.Obj("cables").ActiveSelf);
-        Assert.Equal(0, Shared<DragAcQuy>.Of(level.World).count);
+        Assert.Equal(0, level.World.ClassWide<DragAcQuy.State>().count);
         Assert.Equal("hot", level.Animation("dad"));
     }
 

@@ -93,7 +93,7 @@ public class DragLv1Tests
     public void AGlideNeverChangesDepthEvenWhenThePlaceLiesDeeper()
     {
         var rig = Build();
-        rig.Drag.SmoothMoveWin(rig.Piece, new Vector3(2, 1, 5), 2.5f);
+        rig.Drag.SmoothMove(rig.Piece, new Vector3(2, 1, 5), 2.5f, rig.Drag.WinGame);
         rig.FramesUntilStill();
         Assert.Equal(new Vector3(2, 1, 0), rig.Piece.Position);
     }
@@ -115,9 +115,9 @@ public class DragLv1Tests
     {
         var rig = Build();
         // a glide home still running when a glide to the place starts
-        rig.Drag.SmoothMoveBack(rig.Piece, new Vector3(-2, -1, 0), 1);
+        rig.Drag.SmoothMove(rig.Piece, new Vector3(-2, -1, 0), 1, null);
         rig.World.Step(1 / 60f);
-        rig.Drag.SmoothMoveWin(rig.Piece, new Vector3(2, 1, 0), 2.5f);
+        rig.Drag.SmoothMove(rig.Piece, new Vector3(2, 1, 0), 2.5f, rig.Drag.WinGame);
         rig.FramesUntilStill();
         Assert.Equal(1, rig.Wins);
         Assert.Equal(new Vector3(2, 1, 0), rig.Piece.Position);

@@ -285,7 +285,7 @@ public class DragPlainTests
         var eye = play.Get<Angten>("eyeL");
         eye.GameObject.Position = new Vector3(1.3f, eye.limit + aboveLimit, 0);
         eye.OnPointerUp();
-        Assert.Equal(counted ? 1 : 0, Shared<Angten>.Of(play.Game.World).count);
+        Assert.Equal(counted ? 1 : 0, play.Game.World.ClassWide<Angten.State>().count);
         Assert.Equal(!counted, eye.isDrag);
     }
 
@@ -319,7 +319,7 @@ public class DragPlainTests
         play.Seconds(1.4f);
         play.Release();
         play.Restart();
-        Assert.Equal(0, Shared<Angten>.Of(play.Game.World).count);
+        Assert.Equal(0, play.Game.World.ClassWide<Angten.State>().count);
         play.Press("eyeR");
         play.Seconds(1.4f);
         play.Release();
@@ -342,7 +342,7 @@ public class DragPlainTests
     public void TheShovelDigsOnlyWhileExactlyOnePieceIsMerged(int merged, bool digs)
     {
         var play = At(Treasure);
-        Shared<MergeCount>.Of(play.Game.World).count = merged;
+        play.Game.World.ClassWide<MergeCount.State>().count = merged;
         var home = play.At("handle");
         play.Press("handle");
         play.MoveTo(play.At("xMark"));
@@ -363,7 +363,7 @@ public class DragPlainTests
         var play = At(Treasure);
         play.Drag("blade", "handleTip");
         play.UntilStill();
-        Assert.Equal(1, MergeCount.Count(play.Game.World));
+        Assert.Equal(1, play.Game.World.ClassWide<MergeCount.State>().count);
         Assert.True(play["bladeOn"].ActiveSelf);
         Assert.False(play["blade"].ActiveSelf);
         play.Drag("handle", spot);
@@ -371,7 +371,7 @@ public class DragPlainTests
         Assert.True(play[shown].ActiveSelf);
         Assert.False(play[hidden].ActiveSelf);
         Assert.Equal(left, play.Get<DragMerge>("handle").isLeft);
-        Assert.Equal(1, MergeCount.Count(play.Game.World));
+        Assert.Equal(1, play.Game.World.ClassWide<MergeCount.State>().count);
     }
 
     [Fact]
@@ -387,7 +387,7 @@ public class DragPlainTests
         // no glide: the key is taken at once and the figures react
         Assert.False(play["key"].ActiveSelf);
         Assert.True(play["keyInLock"].ActiveSelf);
-        Assert.Equal(2, MergeCount.Count(play.Game.World));
+        Assert.Equal(2, play.Game.World.ClassWide<MergeCount.State>().count);
         Assert.Equal("dig", play.Anim("pirate"));
         Assert.Equal("flap", play.Anim("parrot"));
         play.Seconds(1.1f);
@@ -408,7 +408,7 @@ public class DragPlainTests
         play.Drag("blade", "handleTip");
         play.UntilStill();
         play.Restart();
-        Assert.Equal(0, MergeCount.Count(play.Game.World));
+        Assert.Equal(0, play.Game.World.ClassWide<MergeCount.State>().count);
         var home = play.At("handle");
         play.Drag("handle", "xMark");
         play.UntilStill();

@@ -1,40 +1,35 @@
-using MarbleLantern.Platform.Core;
-
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>Press and hold: the piece glides toward its place while the finger stays down and stops where
 /// it is let go. Let go above <see cref="limit"/> it counts; the second counted piece wins.</summary>
-public sealed class Angten : DragCore
+public sealed class Angten : NamedPiece
 {
     private const int CountWin = 2;
 
-    public GameObject obj = null!;
-    public GameObject objFit = null!;
     public float limit;
-    public List<GameObject> objWin = [];
-    public List<GameObject> objLost = [];
 
-    public bool isDrag;
-
-    /// <summary>Class-wide: pieces let go above the limit so far.</summary>
-    private int count
+    /// <summary>Class-wide values of the pieces.</summary>
+    public sealed class State
     {
-        get => Shared<Angten>.Of(World).count;
-        set => Shared<Angten>.Of(World).count = value;
+        /// <summary>Pieces let go above the limit so far.</summary>
+        public int count;
     }
 
-    protected override void Awake()
-    {
-        isDrag = true;
-        count = 0;
-    }
+    private State Counted => World.ClassWide<State>();
+
+    protected override void Created() => World.ResetClassWide<State>();
 
     public override void OnPointerDown()
     {
         if (isDrag)
         {
-            SmoothMove(obj, objFit.Position, 0.8f, null);
+            GlideToPlace(0.8f, null);
         }
+    }
+
+    // held, not followed: the glide alone moves the piece
+    public override void OnPointerDrag()
+    {
     }
 
     public override void OnPointerUp()
@@ -46,8 +41,7 @@ public sealed class Angten : DragCore
         StopGlides();
         if (GameObject.Position.Y > limit)
         {
-            count++;
-            if (count == CountWin)
+            if (++Counted.count == CountWin)
             {
                 Win();
             }
@@ -57,7 +51,7 @@ public sealed class Angten : DragCore
 
     public void Win()
     {
-        WinState(objLost, objWin);
+        ShowWinState();
         RaiseWin();
     }
 }

@@ -14,20 +14,22 @@ public sealed class BalanceDrag : DragPiece
     public string anim1a = "";
     public string anim1b = "";
 
-    public bool isDrag;
-
     private const int Weights = 2;
 
-    private Shared<BalanceDrag> Placed => Shared<BalanceDrag>.Of(World);
+    /// <summary>Class-wide values of the scale.</summary>
+    public sealed class State
+    {
+        /// <summary>Weights on their pans so far.</summary>
+        public int count;
+    }
+
+    private State Placed => World.ClassWide<State>();
 
     protected override void Created()
     {
-        isDrag = true;
-        Placed.count = 0;
+        World.ResetClassWide<State>();
         LoadAnim(anim1, anim1a);
     }
-
-    protected override bool CanDrag => isDrag;
 
     protected override void Pressed() => SetSorting(sprite, slotNew);
 

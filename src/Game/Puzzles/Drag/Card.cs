@@ -1,5 +1,3 @@
-using System.Numerics;
-using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
@@ -13,22 +11,7 @@ public sealed class Card : DragPiece
 
     protected override void Created() => LoadAnim(anim, anim1);
 
-    protected override void Released()
-    {
-        if (NearPlace)
-        {
-            PlayPlate();
-            SmoothMoveWin(Piece, objFit!.Position, 3);
-        }
-        else
-        {
-            SmoothMoveBack(Piece, _initPos, 1);
-        }
-    }
-
-    public void SmoothMoveWin(GameObject Target, Vector3 TargetPos, float Speed) => SmoothMove(Target, TargetPos, Speed, WinGame);
-
-    public void SmoothMoveBack(GameObject Target, Vector3 TargetPos, float Speed) => SmoothMove(Target, TargetPos, Speed, null);
+    protected override void Released() => PlaceOrHome(3, WinGame, 1);
 
     public void WinGame()
     {

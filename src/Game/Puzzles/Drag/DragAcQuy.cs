@@ -24,30 +24,29 @@ public sealed class DragAcQuy : DragPiece
     /// <summary>The layer of the target; contacts with any other layer are ignored. Negative: every collider.</summary>
     public int targetLayer = -1;
 
-    public bool isDrag;
-
     /// <summary>Let go (gliding home or resting), so a contact may take it.</summary>
     public bool isUp;
 
-    private Shared<DragAcQuy> Stage => Shared<DragAcQuy>.Of(World);
-
-    private bool IsWin
+    /// <summary>Class-wide values of the wiring.</summary>
+    public sealed class State
     {
-        get => Stage.flag;
-        set => Stage.flag = value;
+        /// <summary>The stage: 0 until the battery is in, then 1.</summary>
+        public int count;
+
+        /// <summary>The clamps are on: no piece moves any more.</summary>
+        public bool isWin;
     }
+
+    private State Stage => World.ClassWide<State>();
 
     protected override void Created()
     {
-        var stage = Stage;
-        stage.count = 0;
-        stage.flag = false; // isWin
-        isDrag = true;
+        World.ResetClassWide<State>();
         LoadAnim(dad, name1a);
         LoadAnim(quat, name2a);
     }
 
-    protected override bool CanDrag => !IsWin && isDrag;
+    protected override bool CanDrag => !Stage.isWin && isDrag;
 
     protected override void Pressed() => isUp = false;
 
@@ -85,7 +84,7 @@ public sealed class DragAcQuy : DragPiece
             PlayPlate();
             LoadAnimName(dad, name1b);
             LoadAnimName(quat, name2b);
-            IsWin = true;
+            stage.isWin = true;
             RaiseWin();
         }
     }

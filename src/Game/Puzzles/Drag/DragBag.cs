@@ -10,19 +10,9 @@ public sealed class DragBag : FigurePiece
 
     protected override void Released()
     {
-        if (!isCheckWin)
-        {
-            return;
-        }
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(3, WinGame);
-        }
-        else
+        if (isCheckWin && !PlaceOrHome(3, WinGame, 1))
         {
             SetSorting(sprite, sortOut);
-            GlideHome(1);
         }
     }
 

@@ -3,22 +3,24 @@ namespace MarbleLantern.Game.Puzzles.Drag;
 /// <summary>As <see cref="DragCold2"/>, but once the right piece is placed every piece of the class is locked.</summary>
 public sealed class DragByci : DragCold2
 {
-    /// <summary>Class-wide: the level is won, no piece moves any more.</summary>
-    private bool isWin
+    /// <summary>Class-wide values of the pieces.</summary>
+    public sealed class State
     {
-        get => Shared<DragByci>.Of(World).flag;
-        set => Shared<DragByci>.Of(World).flag = value;
+        /// <summary>The level is won, no piece moves any more.</summary>
+        public bool isWin;
     }
 
-    protected override void Created() => isWin = false;
+    private State Stage => World.ClassWide<State>();
 
-    protected override bool CanDrag => !isWin;
+    protected override void Created() => World.ResetClassWide<State>();
+
+    protected override bool CanDrag => !Stage.isWin;
 
     public override void ActiveObj()
     {
         ShowWinState();
         World.Log.Info("wwin");
-        isWin = true;
+        Stage.isWin = true;
         RaiseWin();
     }
 }

@@ -23,11 +23,18 @@ public sealed class DragCar : DragPiece
     public GameObject? girl1;
     public GameObject? girl2;
 
-    private Shared<DragCar> Placed => Shared<DragCar>.Of(World);
+    /// <summary>Class-wide values of the car.</summary>
+    public sealed class State
+    {
+        /// <summary>Tyres mounted so far.</summary>
+        public int count;
+    }
+
+    private State Placed => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Placed.count = 0;
+        World.ResetClassWide<State>();
         LoadAnim(anim1, nameStart1);
     }
 
@@ -35,19 +42,9 @@ public sealed class DragCar : DragPiece
 
     protected override void Released()
     {
-        if (!isCheckWin)
-        {
-            return;
-        }
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(3, ActiveObj);
-        }
-        else
+        if (isCheckWin && !PlaceOrHome(3, ActiveObj, 1))
         {
             ShowArt(spriteRender, small);
-            GlideHome(1);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 
@@ -22,11 +21,18 @@ public sealed class DragCold : DragPiece
     public string? big;
     public string? small;
 
-    private Shared<DragCold> Placed => Shared<DragCold>.Of(World);
+    /// <summary>Class-wide values of the fire.</summary>
+    public sealed class State
+    {
+        /// <summary>Pieces in the grate so far.</summary>
+        public int count;
+    }
+
+    private State Placed => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Placed.count = 0;
+        World.ResetClassWide<State>();
         LoadAnim(anim, name1);
     }
 
@@ -37,16 +43,13 @@ public sealed class DragCold : DragPiece
         if (isCheckWin && NearPlace)
         {
             PlayPlate();
-            SmoothMoveWin(Piece, objFit!.Position, 3);
+            GlideToPlace(3, ActiveObj);
             return;
         }
+        // a decoy always goes home
         ShowArt(spriteRender, small);
-        SmoothMoveBack(Piece, _initPos, 1);
+        GlideHome(1);
     }
-
-    public void SmoothMoveWin(GameObject Target, Vector3 TargetPos, float Speed) => SmoothMove(Target, TargetPos, Speed, ActiveObj);
-
-    public void SmoothMoveBack(GameObject Target, Vector3 TargetPos, float Speed) => SmoothMove(Target, TargetPos, Speed, null);
 
     public void ActiveObj()
     {

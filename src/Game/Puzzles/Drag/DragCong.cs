@@ -13,15 +13,7 @@ public sealed class DragCong : DragPiece
     public string nameStart = "";
     public string nameEnd = "";
 
-    public bool isDrag;
-
-    protected override void Created()
-    {
-        LoadAnim(anim, nameStart);
-        isDrag = true;
-    }
-
-    protected override bool CanDrag => isDrag;
+    protected override void Created() => LoadAnim(anim, nameStart);
 
     protected override void Released()
     {

@@ -20,38 +20,29 @@ public sealed class DragDiem : DragPiece
     public SkeletonAnimation? anim3;
     public string anim3b = "";
 
-    /// <summary>Class-wide: every candidate is locked once one has arrived on the place.</summary>
-    private bool isDrag
+    /// <summary>Class-wide values of the candidates.</summary>
+    public sealed class State
     {
-        get => Shared<DragDiem>.Of(World).flag;
-        set => Shared<DragDiem>.Of(World).flag = value;
+        /// <summary>Cleared once a candidate has arrived on the place: every candidate is then locked.</summary>
+        public bool isDrag = true;
     }
+
+    private State Stage => World.ClassWide<State>();
 
     protected override void Created()
     {
         LoadAnim(anim1, anim1a);
         LoadAnim(anim2, anim2a);
-        isDrag = true;
+        World.ResetClassWide<State>();
     }
 
-    protected override bool CanDrag => isDrag;
+    protected override bool CanDrag => Stage.isDrag;
 
-    protected override void Released()
-    {
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(3, WinGame);
-        }
-        else
-        {
-            GlideHome(1);
-        }
-    }
+    protected override void Released() => PlaceOrHome(3, WinGame, 1);
 
     public void WinGame()
     {
-        isDrag = false;
+        Stage.isDrag = false;
         if (isWin)
         {
             World.Log.Info("Win");

@@ -1,4 +1,3 @@
-using System.Numerics;
 using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 
@@ -22,15 +21,20 @@ public sealed class DragDress : DragPiece
     public SkeletonAnimation? anim;
     public string nameStart = "";
 
-    private Shared<DragDress> Merge => Shared<DragDress>.Of(World);
+    /// <summary>Class-wide values of the dressing.</summary>
+    public sealed class State
+    {
+        /// <summary>A piece sits on place 1, so nothing more can be placed.</summary>
+        public bool isMerge;
+    }
 
     /// <summary>Class-wide: a piece sits on place 1, so nothing more can be placed.</summary>
-    public bool isMerge => Merge.flag;
+    public bool isMerge => World.ClassWide<State>().isMerge;
 
     protected override void Created()
     {
         LoadAnim(anim, nameStart);
-        Merge.flag = false;
+        World.ResetClassWide<State>();
     }
 
     protected override void Pressed() => SetSorting(sprite, 7);
@@ -42,28 +46,21 @@ public sealed class DragDress : DragPiece
         if (!isMerge && isCheckWin && d1 < d2 && d1 < dis)
         {
             PlayPlate();
-            SmoothMoveWinFit1(Piece, objFit1!.Position, 3);
+            GlideTo(objFit1!, 3, ActiveObj1, Rest);
         }
         else if (!isMerge && isCheckWin && d1 >= d2 && d2 < dis)
         {
             PlayPlate();
-            SmoothMoveWinFit2(Piece, objFit2!.Position, 3);
+            GlideTo(objFit2!, 3, ActiveObj2, Rest);
         }
         else
         {
-            SmoothMoveBack(Piece, _initPos, 1);
+            GlideHome(1, null, Rest);
         }
     }
 
-    // every move ends with the piece back at sorting order 1
-    public void SmoothMoveWinFit1(GameObject Target, Vector3 TargetPos, float Speed) =>
-        SmoothMove(Target, TargetPos, Speed, ActiveObj1, SortAfter(sprite, 1));
-
-    public void SmoothMoveWinFit2(GameObject Target, Vector3 TargetPos, float Speed) =>
-        SmoothMove(Target, TargetPos, Speed, ActiveObj2, SortAfter(sprite, 1));
-
-    public void SmoothMoveBack(GameObject Target, Vector3 TargetPos, float Speed) =>
-        SmoothMove(Target, TargetPos, Speed, null, SortAfter(sprite, 1));
+    /// <summary>Every move ends with the piece back at sorting order 1.</summary>
+    private GlideOptions Rest => SortAfter(sprite, 1);
 
     public void ActiveObj1()
     {
@@ -74,7 +71,7 @@ public sealed class DragDress : DragPiece
         }
         else
         {
-            Merge.flag = true;
+            World.ClassWide<State>().isMerge = true;
         }
     }
 

@@ -8,7 +8,7 @@ namespace MarbleLantern.Game.Puzzles.Drag;
 /// the two figures up a step; the third wins and swaps the broken vehicle for the working one, a moment
 /// later when the last part is the fuel.
 /// </summary>
-public sealed class DragFixar : DragPiece
+public sealed class DragFixar : TakenPiece
 {
     public SkeletonAnimation? rick;
     public string name1a = "";
@@ -22,28 +22,24 @@ public sealed class DragFixar : DragPiece
     public GameObject? objCarW;
     public bool isXang;
 
-    public bool isDrag;
+    /// <summary>Class-wide values of the vehicle.</summary>
+    public sealed class State
+    {
+        /// <summary>Parts fitted so far.</summary>
+        public int count;
+    }
 
-    private Shared<DragFixar> Count => Shared<DragFixar>.Of(World);
+    private State Count => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Count.count = 0;
-        isDrag = true;
+        World.ResetClassWide<State>();
         LoadAnim(rick, name1a);
         LoadAnim(lily, name2a);
     }
 
-    protected override bool CanDrag => isDrag;
-
-    protected override void Released()
+    protected override void Taken()
     {
-        if (!NearPlace)
-        {
-            GlideHome(1);
-            return;
-        }
-        isDrag = false;
         var count = ++Count.count;
         ShowWinState();
         if (count == 1)
@@ -69,7 +65,6 @@ public sealed class DragFixar : DragPiece
             }
             RaiseWin();
         }
-        PlayPlate();
     }
 
     /// <summary>The broken vehicle gives way to the working one.</summary>

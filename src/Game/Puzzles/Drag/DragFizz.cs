@@ -23,11 +23,18 @@ public sealed class DragFizz : DragPiece
     // is destroyed (the level before a restart) ends its contact without a word, so it is dropped when seen.
     private readonly HashSet<Collider> _contacts = [];
 
-    private Shared<DragFizz> Taken => Shared<DragFizz>.Of(World);
+    /// <summary>Class-wide values of the pieces.</summary>
+    public sealed class State
+    {
+        /// <summary>Pieces taken so far.</summary>
+        public int count;
+    }
+
+    private State Taken => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Taken.count = 0;
+        World.ResetClassWide<State>();
         LoadAnim(anim, nameStart);
     }
 

@@ -22,15 +22,9 @@ public sealed class DragFoller : DragPiece
 
     protected override void Released()
     {
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(1, CheckWin);
-        }
-        else
+        if (!PlaceOrHome(1, CheckWin, 1))
         {
             SetSorting(sprite, SortRest);
-            GlideHome(1);
         }
     }
 

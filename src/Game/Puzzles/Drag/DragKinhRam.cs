@@ -8,27 +8,13 @@ public sealed class DragKinhRam : DragPiece
     public SkeletonAnimation? anim;
     public string nameStart = "";
 
-    public bool isDrag;
-
-    protected override void Created()
-    {
-        isDrag = true;
-        LoadAnim(anim, nameStart);
-    }
-
-    protected override bool CanDrag => isDrag;
+    protected override void Created() => LoadAnim(anim, nameStart);
 
     protected override void Released()
     {
-        if (NearPlace)
+        if (PlaceOrHome(3, WinGame, 3))
         {
             isDrag = false;
-            PlayPlate();
-            GlideToPlace(3, WinGame);
-        }
-        else
-        {
-            GlideHome(3);
         }
     }
 

@@ -34,6 +34,8 @@ public sealed class DragMerge : DragPiece
 
     public bool isLeft;
 
+    private MergeCount.State Merged => World.ClassWide<MergeCount.State>();
+
     protected override void Created()
     {
         if (isXeng)
@@ -50,15 +52,15 @@ public sealed class DragMerge : DragPiece
         var d1 = DistanceTo(objFit);
         if (isXeng)
         {
-            if (MergeCount.Count(World) == 1 && d1 < dis)
+            if (Merged.count == 1 && d1 < dis)
             {
                 isLeft = false;
                 GlideToPlace(Speed, MergeObj);
             }
-            else if (MergeCount.Count(World) == 1 && DistanceTo(objFit2) < dis)
+            else if (Merged.count == 1 && DistanceTo(objFit2) < dis)
             {
                 isLeft = true;
-                SmoothMove(Piece, objFit2!.Position, Speed, MergeObj);
+                GlideTo(objFit2!, Speed, MergeObj);
             }
             else
             {
@@ -95,7 +97,7 @@ public sealed class DragMerge : DragPiece
         }
         else
         {
-            MergeCount.Add(World);
+            Merged.count++;
         }
         ShowWinState();
     }

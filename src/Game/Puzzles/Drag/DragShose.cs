@@ -17,11 +17,18 @@ public sealed class DragShose : DragPiece
     public bool isAo;
     public bool isGiay;
 
-    private Shared<DragShose> Count => Shared<DragShose>.Of(World);
+    /// <summary>Class-wide values of the grooming.</summary>
+    public sealed class State
+    {
+        /// <summary>Items put on so far.</summary>
+        public int count;
+    }
+
+    private State Count => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Count.count = 0;
+        World.ResetClassWide<State>();
         LoadAnim(anim1, nameStart1);
         anim1?.SetAttachment("TurnOn-face", null);
         anim1?.SetAttachment("TurnOn-giay", null);
@@ -29,18 +36,9 @@ public sealed class DragShose : DragPiece
 
     protected override void Released()
     {
-        if (!isCheckWin)
+        if (isCheckWin)
         {
-            return;
-        }
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(3, ActiveObj);
-        }
-        else
-        {
-            GlideHome(2);
+            PlaceOrHome(3, ActiveObj, 2);
         }
     }
 

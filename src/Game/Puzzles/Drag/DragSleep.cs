@@ -13,14 +13,19 @@ public sealed class DragSleep : DragPiece
     /// <summary>The fence: accepted only while exactly one piece is in place.</summary>
     public bool isRao;
 
-    private Shared<DragSleep> Placed => Shared<DragSleep>.Of(World);
-
-    protected override void Created()
+    /// <summary>Class-wide values of the pen.</summary>
+    public sealed class State
     {
-        var placed = Placed;
-        placed.count = 0;
-        placed.count2 = 0; // countCuu
+        /// <summary>Pieces in place so far.</summary>
+        public int count;
+
+        /// <summary>Pieces in place so far as the sheep see it (every arrival counts for both).</summary>
+        public int countCuu;
     }
+
+    private State Placed => World.ClassWide<State>();
+
+    protected override void Created() => World.ResetClassWide<State>();
 
     protected override void Released()
     {
@@ -31,7 +36,7 @@ public sealed class DragSleep : DragPiece
         var placed = Placed;
         if (isCuu)
         {
-            if (NearPlace && placed.count2 >= 2)
+            if (NearPlace && placed.countCuu >= 2)
             {
                 GlideToPlace(1, ActiveObj);
             }
@@ -46,15 +51,7 @@ public sealed class DragSleep : DragPiece
             GlideHome(1);
             return;
         }
-        if (NearPlace)
-        {
-            PlayPlate();
-            GlideToPlace(3, ActiveObj);
-        }
-        else
-        {
-            GlideHome(1);
-        }
+        PlaceOrHome(3, ActiveObj, 1);
     }
 
     /// <summary>Every arrival counts for both values.</summary>
@@ -62,7 +59,7 @@ public sealed class DragSleep : DragPiece
     {
         var placed = Placed;
         placed.count++;
-        placed.count2++;
+        placed.countCuu++;
         ShowWinState();
         if (placed.count == countWin)
         {

@@ -14,17 +14,16 @@ public sealed class DragSock : DragPiece
     public DragSock? merge;
     public GameObject? objW;
 
-    public bool isDrag;
-
-    private Shared<DragSock> Count => Shared<DragSock>.Of(World);
-
-    protected override void Created()
+    /// <summary>Class-wide values of the socks.</summary>
+    public sealed class State
     {
-        Count.count = 0;
-        isDrag = true;
+        /// <summary>Socks put on so far.</summary>
+        public int count;
     }
 
-    protected override bool CanDrag => isDrag;
+    private State Count => World.ClassWide<State>();
+
+    protected override void Created() => World.ResetClassWide<State>();
 
     protected override void Released()
     {

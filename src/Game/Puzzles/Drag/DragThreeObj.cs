@@ -1,5 +1,3 @@
-using System.Numerics;
-using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
@@ -21,11 +19,18 @@ public sealed class DragThreeObj : DragPiece
     public string nameStart2 = "";
     public string nameEnd2 = "";
 
-    private Shared<DragThreeObj> Placed => Shared<DragThreeObj>.Of(World);
+    /// <summary>Class-wide values of the figure.</summary>
+    public sealed class State
+    {
+        /// <summary>Right pieces put on so far.</summary>
+        public int count;
+    }
+
+    private State Placed => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Placed.count = 0;
+        World.ResetClassWide<State>();
         LoadAnim(anim1, nameStart1);
         LoadAnim(anim2, nameStart2);
     }
@@ -36,25 +41,14 @@ public sealed class DragThreeObj : DragPiece
         {
             return;
         }
-        if (!NearPlace)
-        {
-            SmoothMoveBack(Piece, _initPos, 4);
-        }
-        else if (isAo)
+        if (isAo && NearPlace)
         {
             GameObject.SetActive(false);
             ActiveObj();
+            return;
         }
-        else
-        {
-            PlayPlate();
-            SmoothMoveWin(Piece, objFit!.Position, 4);
-        }
+        PlaceOrHome(4, ActiveObj, 4);
     }
-
-    public void SmoothMoveWin(GameObject Target, Vector3 TargetPos, float Speed) => SmoothMove(Target, TargetPos, Speed, ActiveObj);
-
-    public void SmoothMoveBack(GameObject Target, Vector3 TargetPos, float Speed) => SmoothMove(Target, TargetPos, Speed, null);
 
     public void ActiveObj()
     {

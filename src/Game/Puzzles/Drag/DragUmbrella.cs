@@ -21,11 +21,8 @@ public sealed class DragUmbrella : DragPiece
     public string anim2a = "";
     public string anim2b = "";
 
-    public bool isDrag;
-
     protected override void Created()
     {
-        isDrag = true;
         LoadAnim(anim1, anim1a);
         LoadAnim(anim2, anim2a);
         if (anim != null)
@@ -33,8 +30,6 @@ public sealed class DragUmbrella : DragPiece
             anim.Enabled = false;
         }
     }
-
-    protected override bool CanDrag => isDrag;
 
     protected override void Pressed() => SetSorting(sprite, HeldOrder);
 

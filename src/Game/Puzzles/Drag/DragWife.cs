@@ -21,21 +21,23 @@ public sealed class DragWife : DragPiece
     public string nameStart2a = "";
     public string nameEnd2 = "";
 
-    /// <summary>Class-wide: once the right figure is placed, neither figure moves again.</summary>
-    private bool isWin
+    /// <summary>Class-wide values of the figures.</summary>
+    public sealed class State
     {
-        get => Shared<DragWife>.Of(World).flag;
-        set => Shared<DragWife>.Of(World).flag = value;
+        /// <summary>Once the right figure is placed, neither figure moves again.</summary>
+        public bool isWin;
     }
+
+    private State Stage => World.ClassWide<State>();
 
     protected override void Created()
     {
         LoadAnim(animMan, nameStart1);
         LoadAnim(animGirl, nameStart2);
-        isWin = false;
+        World.ResetClassWide<State>();
     }
 
-    protected override bool CanDrag => !isWin;
+    protected override bool CanDrag => !Stage.isWin;
 
     protected override void Released()
     {
@@ -56,7 +58,7 @@ public sealed class DragWife : DragPiece
         {
             LoadAnimName(animMan, nameEnd1);
             LoadAnimName(animGirl, nameEnd2);
-            isWin = true;
+            Stage.isWin = true;
             RaiseWin();
         }
     }

@@ -1,27 +1,23 @@
-using MarbleLantern.Platform.Graphics;
-
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>
 /// An item for one of three helpers: let go near its place, it is taken at once (no glide) and shows up
 /// in the figure's hand or on its wrists. The third item taken wins.
 /// </summary>
-public sealed class DropMu : DragPiece
+public sealed class DropMu : HelperItem
 {
-    /// <summary>The figure that receives the item.</summary>
-    public SkeletonAnimation? anim1;
-    public bool isCanhSat;
-    public bool isBacSi;
-    public bool isFiman;
+    /// <summary>Class-wide values of the helpers.</summary>
+    public sealed class State
+    {
+        /// <summary>Items taken so far.</summary>
+        public int count;
+    }
 
-    public bool isDrag;
-
-    private Shared<DropMu> Count => Shared<DropMu>.Of(World);
+    private State Count => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Count.count = 0;
-        isDrag = true;
+        World.ResetClassWide<State>();
         // the figure starts empty-handed
         if (isCanhSat)
         {
@@ -34,16 +30,8 @@ public sealed class DropMu : DragPiece
         }
     }
 
-    protected override bool CanDrag => isDrag;
-
-    protected override void Released()
+    protected override void Taken()
     {
-        if (!NearPlace)
-        {
-            GlideHome(1);
-            return;
-        }
-        isDrag = false;
         Count.count++;
         if (isCanhSat)
         {
@@ -58,7 +46,7 @@ public sealed class DropMu : DragPiece
         {
             anim1?.SetAttachment("TurnOn-item", "fire extinguisher");
         }
-        if (isCanhSat || isBacSi || isFiman)
+        if (ForAHelper)
         {
             GameObject.SetActive(false);
         }
@@ -66,6 +54,5 @@ public sealed class DropMu : DragPiece
         {
             RaiseWin();
         }
-        PlayPlate();
     }
 }

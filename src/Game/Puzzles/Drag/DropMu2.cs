@@ -1,41 +1,31 @@
 using MarbleLantern.Platform.Core;
-using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>A hat for its owner: let go near the owner's head, it is taken at once and worn. The third hat wins.</summary>
-public sealed class DropMu2 : DragPiece
+public sealed class DropMu2 : HelperItem
 {
-    /// <summary>The owner who wears the hat.</summary>
-    public SkeletonAnimation? anim1;
     public GameObject? effect;
-    public bool isCanhSat;
-    public bool isBacSi;
-    public bool isFiman;
 
-    public bool isDrag;
+    /// <summary>Class-wide values of the hats.</summary>
+    public sealed class State
+    {
+        /// <summary>Hats worn so far.</summary>
+        public int count;
+    }
 
-    private Shared<DropMu2> Count => Shared<DropMu2>.Of(World);
+    private State Count => World.ClassWide<State>();
 
     protected override void Created()
     {
-        Count.count = 0;
-        isDrag = true;
+        World.ResetClassWide<State>();
         anim1?.SetAttachment("TurnOn-hat", null);
     }
 
-    protected override bool CanDrag => isDrag;
-
-    protected override void Released()
+    protected override void Taken()
     {
-        if (!NearPlace)
-        {
-            GlideHome(1);
-            return;
-        }
-        isDrag = false;
         Count.count++;
-        if (isCanhSat || isBacSi || isFiman)
+        if (ForAHelper)
         {
             anim1?.SetAttachment("TurnOn-hat", "hat");
             GameObject.SetActive(false);
@@ -45,6 +35,5 @@ public sealed class DropMu2 : DragPiece
             effect?.SetActive(true);
             RaiseWin();
         }
-        PlayPlate();
     }
 }

@@ -32,37 +32,3 @@ public abstract class FigurePiece : DragPiece
         ShowWinState();
     }
 }
-
-/// <summary>A <see cref="FigurePiece"/> that shows its <see cref="big"/> look while held and on its place, and its
-/// <see cref="smalll"/> look after a miss.</summary>
-public abstract class CardPiece : FigurePiece
-{
-    public string? big;
-    public string? smalll;
-
-    /// <summary>Speed of the glide onto the place.</summary>
-    protected abstract float PlaceSpeed { get; }
-
-    protected override void Dragged() => ShowArt(sprite, big);
-
-    protected override void Released()
-    {
-        if (!isCheckWin)
-        {
-            return;
-        }
-        if (NearPlace)
-        {
-            PlayPlate();
-            ShowArt(sprite, big);
-            GlideToPlace(PlaceSpeed, WinGame);
-        }
-        else
-        {
-            ShowArt(sprite, smalll);
-            GlideHome(1);
-        }
-    }
-
-    public abstract void WinGame();
-}

@@ -6,9 +6,12 @@ namespace MarbleLantern.Game.Puzzles.Drag;
 /// starts it afresh when the level object is made.</summary>
 public sealed class MergeCount : Behaviour
 {
-    public static int Count(World world) => Shared<MergeCount>.Of(world).count;
+    /// <summary>Class-wide values shared with <see cref="DragMerge"/>, which reads and writes them.</summary>
+    public sealed class State
+    {
+        /// <summary>Ordinary pieces merged so far.</summary>
+        public int count;
+    }
 
-    public static void Add(World world) => Shared<MergeCount>.Of(world).count++;
-
-    protected override void Awake() => Shared<MergeCount>.Of(World).count = 0;
+    protected override void Awake() => World.ResetClassWide<State>();
 }

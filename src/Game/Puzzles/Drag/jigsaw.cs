@@ -1,5 +1,3 @@
-using System.Numerics;
-using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
@@ -18,41 +16,36 @@ public sealed class jigsaw : DragPiece
     private const int SortHeld = 3;
     private const int SortRest = 1;
 
-    private Shared<jigsaw> Placed => Shared<jigsaw>.Of(World);
+    /// <summary>Class-wide values of the puzzle.</summary>
+    public sealed class State
+    {
+        /// <summary>Pieces landed so far; a piece landed again counts again.</summary>
+        public int count;
+    }
+
+    private State Placed => World.ClassWide<State>();
 
     private Renderer? Sprite => Piece.GetComponent<Renderer>();
 
-    protected override void Created() => Placed.count = 0;
+    protected override void Created() => World.ResetClassWide<State>();
 
     // no guard: a placed piece can be picked up again (the level's cover keeps it from being counted twice)
     protected override void Pressed() => SetSorting(Sprite, SortHeld);
 
     protected override void Released()
     {
-        if (!isCheckWin)
+        if (isCheckWin)
         {
-            return;
-        }
-        if (NearPlace)
-        {
-            PlayPlate();
-            SmoothMoveWin(Piece, objFit!.Position, 3);
-        }
-        else
-        {
-            SmoothMoveBack(Piece, _initPos, 1);
+            // both glides first set the resting order on arrival
+            PlaceOrHome(3, () =>
+            {
+                Rest();
+                ActiveObj();
+            }, 1, Rest);
         }
     }
 
-    public void SmoothMoveWin(GameObject Target, Vector3 TargetPos, float Speed) =>
-        SmoothMove(Target, TargetPos, Speed, () =>
-        {
-            SetSorting(Sprite, SortRest);
-            ActiveObj();
-        });
-
-    public void SmoothMoveBack(GameObject Target, Vector3 TargetPos, float Speed) =>
-        SmoothMove(Target, TargetPos, Speed, () => SetSorting(Sprite, SortRest));
+    private void Rest() => SetSorting(Sprite, SortRest);
 
     public void ActiveObj()
     {
