@@ -72,7 +72,7 @@ public sealed class PointerDriver(World world, Func<GameObject?> level, bool int
         var n = oneFrame ? 1 : Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, target) / stride));
         for (var i = 1; i <= n; i++)
         {
-            _pointer = Vector2.Lerp(from, target, i / (float)n);
+            _pointer = i == n ? target : Vector2.Lerp(from, target, i / (float)n);
             World.Input.SetPointer(_pointer, Down);
             Step();
         }

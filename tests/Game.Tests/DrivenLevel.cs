@@ -1,0 +1,133 @@
+using System.Numerics;
+using MarbleLantern.Game.Puzzles.Drag;
+using MarbleLantern.Game.Scenes;
+using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
+
+namespace MarbleLantern.Game.Tests;
+
+/// <summary>A running level played through the solution player's pointer driver, with its win and lose
+/// signals counted and its objects found by name.</summary>
+public abstract class DrivenLevel
+{
+    protected DrivenLevel(World world)
+    {
+        World = world;
+        Driver = new PointerDriver(world, () => Root);
+    }
+
+    public World World { get; }
+
+    /// <summary>The finger: press, strides a frame, release, exactly as the scripted solutions play.</summary>
+    public PointerDriver Driver { get; }
+
+    /// <summary>The level object now on screen.</summary>
+    public abstract GameObject Root { get; }
+
+    public int Wins { get; protected set; }
+    public int Loses { get; protected set; }
+
+    public GameObject Obj(string name) => Root.FindDeep(name) ?? throw new Xunit.Sdk.XunitException($"no '{name}' in the level");
+
+    public T Get<T>(string name)
+        where T : class => Obj(name).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{name}' has no {typeof(T).Name}");
+
+    public Vector2 At(string name) => Flat(Obj(name).Position);
+
+    /// <summary>A drag piece's own numbers (its threshold <c>dis</c>, its home <c>_initPos</c>), read live so a
+    /// retuned level does not break a mechanic test.</summary>
+    public DragPiece Piece(string name) => Get<DragPiece>(name);
+
+    public string? Anim(string name) => Get<SkeletonAnimation>(name).CurrentAnimation;
+
+    public string? Art(string name) => Get<SpriteRenderer>(name).Art;
+
+    public int Sorting(string name) => Get<Renderer>(name).SortingOrder;
+
+    public static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    public void Press(Spot at) => Driver.Press(at);
+
+    /// <summary>Moves the pointer in strides a frame; <paramref name="oneFrame"/> jumps there in one.</summary>
+    public void MoveTo(Spot to, bool oneFrame = false) => Driver.MoveTo(to, oneFrame);
+
+    public void Release() => Driver.Release();
+
+    public void Tap(Spot at) => Driver.Tap(at);
+
+    /// <summary>Press on the spot (a piece's centre when named), carry it, let go there.</summary>
+    public void Drag(Spot from, Spot to, bool oneFrame = false) => Driver.Drag(from, to, oneFrame);
+
+    /// <summary>Presses a piece, carries it to a point and puts it exactly there before letting go where the
+    /// pointer is (the pointer's round trip through screen pixels would blur a test at a threshold).</summary>
+    public void ReleaseExactlyAt(string piece, Vector3 exact)
+    {
+        Press(piece);
+        MoveTo(Flat(exact));
+        Obj(piece).Position = exact;
+        Release();
+    }
+
+    public void Step(int frames = 1) => Driver.Step(frames);
+
+    public void Seconds(float seconds) => Step((int)MathF.Round(seconds * 60));
+
+    /// <summary>Frames until every glide has ended (at most <paramref name="max"/>).</summary>
+    public int UntilStill(int max = 200)
+    {
+        var frames = 0;
+        while (World.Routines.Count > 0 && frames < max)
+        {
+            Step();
+            frames++;
+        }
+        return frames;
+    }
+}
+
+/// <summary>A level of a whole headless game, chosen the way the solution player starts it.</summary>
+public sealed class PlayedLevel : DrivenLevel
+{
+    private PlayedLevel(TestGame game, int index)
+        : base(game.World)
+    {
+        Game = game;
+        Index = index;
+        Player = new SolutionPlayer(game.Session);
+    }
+
+    public TestGame Game { get; }
+    public int Index { get; }
+    public SolutionPlayer Player { get; }
+
+    public override GameObject Root => Game.Flow.listLevelObject.Last();
+
+    public int Plates => Game.Audio.Events.Count(e => e == "fx:plate");
+
+    public static PlayedLevel Start(int index)
+    {
+        var game = TestGame.Start();
+        if (game.Session.Content!.Built[index] is false && File.Exists(GameContent.LevelFile(TestGame.Paths, index)))
+        {
+            throw new Xunit.Sdk.XunitException($"level {index} did not load: {string.Join("; ", game.Session.Content.Problems)}");
+        }
+        var play = new PlayedLevel(game, index);
+        play.Player.StartLevel(index);
+        game.Flow.m_WinAction += () => play.Wins++;
+        game.Flow.m_LoseAction += () => play.Loses++;
+        return play;
+    }
+
+    /// <summary>The gameplay bar's restart button, as a player restarts.</summary>
+    public void Restart()
+    {
+        Game.Press("PanelGameplay", "restartButton");
+        Step(2);
+    }
+
+    /// <summary>Chooses the level again (the way a won level is replayed).</summary>
+    public void ChooseAgain() => Player.StartLevel(Index);
+
+    /// <summary>Keeps the level on screen after a win (no win panel over it).</summary>
+    public void StayAfterWin() => Game.Flow.StopWait();
+}
