@@ -38,7 +38,12 @@ public abstract class DrivenLevel
     /// retuned level does not break a mechanic test.</summary>
     public DragPiece Piece(string name) => Get<DragPiece>(name);
 
-    public string? Anim(string name) => Get<SkeletonAnimation>(name).CurrentAnimation;
+    public SkeletonAnimation Figure(string name) => Get<SkeletonAnimation>(name);
+
+    public string? Anim(string name) => Figure(name).CurrentAnimation;
+
+    /// <summary>What a figure's slot shows.</summary>
+    public string? Slot(string figure, string slot) => Figure(figure).Skeleton.GetAttachment(slot);
 
     public string? Art(string name) => Get<SpriteRenderer>(name).Art;
 
