@@ -30,8 +30,7 @@ public class DragOnePlaceTests
         }
         Assert.Equal(distance, Vector3.Distance(p, a));
         play.Press(piece);
-        play.Obj(piece).Position = p;
-        play.Release();
+        play.PutAndRelease(piece, p);
         return DrivenLevel.Flat(p);
     }
 

@@ -63,12 +63,17 @@ public abstract class DrivenLevel
     /// <summary>Press on the spot (a piece's centre when named), carry it, let go there.</summary>
     public void Drag(Spot from, Spot to, bool oneFrame = false) => Driver.Drag(from, to, oneFrame);
 
-    /// <summary>Presses a piece, carries it to a point and puts it exactly there before letting go where the
-    /// pointer is (the pointer's round trip through screen pixels would blur a test at a threshold).</summary>
-    public void ReleaseExactlyAt(string piece, Vector3 exact)
+    /// <summary>Presses on a piece and carries it to a spot; the pointer stays down.</summary>
+    public void Hold(string piece, Spot to, bool oneFrame = false)
     {
         Press(piece);
-        MoveTo(Flat(exact));
+        MoveTo(to, oneFrame);
+    }
+
+    /// <summary>Puts the held piece exactly at a point and lets go in the same frame (the pointer's round trip
+    /// through screen pixels would blur a test at a threshold; the release frame moves nothing).</summary>
+    public void PutAndRelease(string piece, Vector3 exact)
+    {
         Obj(piece).Position = exact;
         Release();
     }
