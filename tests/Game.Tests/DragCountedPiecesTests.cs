@@ -1,8 +1,5 @@
 using System.Numerics;
-using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Puzzles.Drag;
-using MarbleLantern.Game.Scenes;
-using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 using Xunit;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Services;
 using MarbleLantern.Platform.Content;
