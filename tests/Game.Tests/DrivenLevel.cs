@@ -10,10 +10,11 @@ namespace MarbleLantern.Game.Tests;
 /// signals counted and its objects found by name.</summary>
 public abstract class DrivenLevel
 {
-    protected DrivenLevel(World world)
+    protected DrivenLevel(PointerDriver driver)
     {
-        World = world;
-        Driver = new PointerDriver(world, () => Root);
+        ArgumentNullException.ThrowIfNull(driver);
+        Driver = driver;
+        World = driver.World;
     }
 
     public World World { get; }

@@ -6,12 +6,13 @@ namespace MarbleLantern.Game.Tests;
 /// <summary>A level of a whole headless game, chosen the way the solution player starts it.</summary>
 public sealed class PlayedLevel : DrivenLevel
 {
-    private PlayedLevel(TestGame game, int index)
-        : base(game.World)
+    // the solution player's own finger, so the tests play exactly as the scripted solutions do
+    private PlayedLevel(TestGame game, int index, SolutionPlayer player)
+        : base(player.Pointer)
     {
         Game = game;
         Index = index;
-        Player = new SolutionPlayer(game.Session);
+        Player = player;
     }
 
     public TestGame Game { get; }
@@ -29,7 +30,7 @@ public sealed class PlayedLevel : DrivenLevel
         {
             throw new Xunit.Sdk.XunitException($"level {index} did not load: {string.Join("; ", game.Session.Content.Problems)}");
         }
-        var play = new PlayedLevel(game, index);
+        var play = new PlayedLevel(game, index, new SolutionPlayer(game.Session));
         play.Player.StartLevel(index);
         game.Flow.m_WinAction += () => play.Wins++;
         game.Flow.m_LoseAction += () => play.Loses++;

@@ -12,7 +12,7 @@ public sealed class TemplateLevel : DrivenLevel
     private readonly GameObject _level;
 
     private TemplateLevel(World world, GameObject level)
-        : base(world) => _level = level;
+        : base(new PointerDriver(world, () => level)) => _level = level;
 
     public GameObject Level => _level;
 
