@@ -1,9 +1,5 @@
 using System.Numerics;
-using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Puzzles.Drag;
-using MarbleLantern.Game.Scenes;
-using MarbleLantern.Platform.Content;
-using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 using Xunit;
 
@@ -21,85 +17,11 @@ public class CountedAndCardDragTests
     private const int King = 56;
     private const int Scarecrow = 57;
 
-    private sealed class Play
-    {
-        private Vector2 _pointer = new(-1000, -1000);
+    /// <summary>A piece has arrived: it sits exactly on its place, or its win state has hidden it.</summary>
+    private static bool Placed(PlayedLevel play, string piece, string place) =>
+        !play.Obj(piece).ActiveSelf || play.Obj(piece).Position == play.Obj(place).Position;
 
-        public required TestGame Game { get; init; }
-        public required int Level { get; init; }
-        public int Wins { get; set; }
-        public int Loses { get; set; }
-
-        private World World => Game.World;
-
-        public GameObject Root => Game.Flow.listLevelObject.Last();
-
-        public GameObject Obj(string name) => Root.FindDeep(name) ?? throw new Xunit.Sdk.XunitException($"no '{name}' in level {Level}");
-
-        public static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
-
-        public Vector2 At(string name) => Flat(Obj(name).Position);
-
-        private void Pointer(Vector2 world, bool down)
-        {
-            var s = World.Camera.WorldToScreenPoint(new Vector3(world, 0));
-            _pointer = new Vector2(s.X, s.Y);
-            World.Input.SetPointer(_pointer, down);
-            Game.Step();
-        }
-
-        public void Press(Vector2 world)
-        {
-            Pointer(world, false);
-            Pointer(world, true);
-        }
-
-        public void MoveTo(Vector2 world) => Pointer(world, true);
-
-        /// <summary>Lets go where the pointer is: the release frame sends only the release, no drag step.</summary>
-        public void Release()
-        {
-            World.Input.SetPointer(_pointer, false);
-            Game.Step();
-        }
-
-        public void Drag(string piece, Vector2 to)
-        {
-            Press(At(piece));
-            MoveTo(to);
-            Release();
-        }
-
-        public void Tap(string piece)
-        {
-            Press(At(piece));
-            Release();
-        }
-
-        public void Settle(int frames = 90) => Game.Step(frames);
-
-        /// <summary>A piece has arrived: it sits exactly on its place, or its win state has hidden it.</summary>
-        public bool Placed(string piece, string place) => !Obj(piece).ActiveSelf || Obj(piece).Position == Obj(place).Position;
-
-        public void Restart() => new SolutionPlayer(Game.Session).StartLevel(Level);
-
-        public string? Anim(string figure) => Obj(figure).GetComponent<SkeletonAnimation>()!.CurrentAnimation;
-
-        public string? Art(string piece) => Obj(piece).GetComponent<SpriteRenderer>()!.Art;
-    }
-
-    private static Play Start(int level)
-    {
-        var game = TestGame.Start();
-        Assert.True(game.Session.Content!.Built[level], $"level {level} did not load: {string.Join("; ", game.Session.Content.Problems)}");
-        var play = new Play { Game = game, Level = level };
-        play.Restart();
-        game.Flow.m_WinAction += () => play.Wins++;
-        game.Flow.m_LoseAction += () => play.Loses++;
-        return play;
-    }
-
-    private static int Count(Play play) => play.Level switch
+    private static int Count(PlayedLevel play) => play.Index switch
     {
         Puzzle => play.Game.World.ClassWide<jigsaw.State>().count,
         Fireplace => play.Game.World.ClassWide<DragCold.State>().count,
@@ -110,32 +32,31 @@ public class CountedAndCardDragTests
     // ---- the release test --------------------------------------------------------------------------
 
     [Theory]
-    [InlineData(Puzzle, "pieceTL", "slotTL", 0.8f, 1, 0)]
-    [InlineData(Fireplace, "log", "grate", 1.3f, 1, 0)]
-    [InlineData(Crab, "rock", "spot", 1.0f, 1, 0)]
-    [InlineData(Crab, "paper", "spot", 1.0f, 1, 0)]
-    [InlineData(King, "queen", "slot", 1.0f, 0, -1)]
-    [InlineData(Scarecrow, "hat", "hatSpot", 1.1f, 1, 0)]
-    public void APieceLetGoExactlyAtTheThresholdGoesHomeAndJustInsideItIsPlaced(int level, string piece, string place, float dis, int dx, int dy)
+    [InlineData(Puzzle, "pieceTL", "slotTL", 1, 0)]
+    [InlineData(Fireplace, "log", "grate", 1, 0)]
+    [InlineData(Crab, "rock", "spot", 1, 0)]
+    [InlineData(Crab, "paper", "spot", 1, 0)]
+    [InlineData(King, "queen", "slot", 0, -1)]
+    [InlineData(Scarecrow, "hat", "hatSpot", 1, 0)]
+    public void APieceLetGoExactlyAtTheThresholdGoesHomeAndJustInsideItIsPlaced(int level, string piece, string place, int dx, int dy)
     {
         foreach (var inside in new[] { true, false })
         {
-            var play = Start(level);
+            var play = PlayedLevel.Start(level);
             var home = play.Obj(piece).Position;
+            var dis = play.Piece(piece).dis;
             var at = play.Obj(place).Position + (new Vector3(dx, dy, 0) * (inside ? dis - 0.02f : dis));
             if (!inside)
             {
                 Assert.Equal(dis, Vector3.Distance(at, play.Obj(place).Position));
             }
-            play.Press(play.At(piece));
-            play.MoveTo(Play.Flat(at));
             // the pointer lands within float error of the point: put the piece exactly there before letting go
-            play.Obj(piece).Position = at;
-            play.Release();
-            play.Settle();
+            play.Hold(piece, DrivenLevel.Flat(at));
+            play.PutAndRelease(piece, at);
+            play.Step(90);
             if (inside)
             {
-                Assert.True(play.Placed(piece, place), $"{piece} was not placed from {dis - 0.02f}");
+                Assert.True(Placed(play, piece, place), $"{piece} was not placed from {dis - 0.02f}");
             }
             else
             {
@@ -155,15 +76,15 @@ public class CountedAndCardDragTests
     [InlineData(Scarecrow, "shirt", "bodySpot")]
     public void APieceLetGoOnItsPlaceArrivesInTheReleaseFrame(int level, string piece, string place)
     {
-        var play = Start(level);
+        var play = PlayedLevel.Start(level);
         play.Drag(piece, play.At(place));
-        Assert.True(play.Placed(piece, place));
+        Assert.True(Placed(play, piece, place));
     }
 
     [Fact]
     public void TheShirtIsTakenOnReleaseWithoutGlidingAndCountsAtOnce()
     {
-        var play = Start(Scarecrow);
+        var play = PlayedLevel.Start(Scarecrow);
         // well inside the threshold but not on the place: no glide, it is gone at once
         play.Drag("shirt", play.At("bodySpot") + new Vector2(0.6f, 0.3f));
         Assert.False(play.Obj("shirt").ActiveSelf);
@@ -186,7 +107,7 @@ public class CountedAndCardDragTests
     [InlineData(Scarecrow, "pumpkin", "headSpot", false, 12, 16)]
     public void EachClassGlidesAtItsOwnSpeed(int level, string piece, string place, bool toPlace, int min, int max)
     {
-        var play = Start(level);
+        var play = PlayedLevel.Start(level);
         var home = play.Obj(piece).Position;
         // half a unit off the place is inside every threshold, two units off outside all of them. The glides
         // here move along axes whose end is not 0: a glide onto a coordinate of exactly 0 passes the relative
@@ -194,7 +115,7 @@ public class CountedAndCardDragTests
         var offset = toPlace ? new Vector2(0, 0.5f) : new Vector2(0, -2.0f);
         play.Drag(piece, play.At(place) + offset);
         var frames = 0;
-        while (frames < 200 && !(toPlace ? play.Placed(piece, place) : play.Obj(piece).Position == home))
+        while (frames < 200 && !(toPlace ? Placed(play, piece, place) : play.Obj(piece).Position == home))
         {
             play.Game.Step();
             frames++;
@@ -211,7 +132,7 @@ public class CountedAndCardDragTests
     [InlineData(Crab, "paper", "art:lv051-card-paper-big", "art:lv051-card-paper")]
     public void AHeldPieceShowsItsBigLookAndAMissTurnsItSmallAgain(int level, string piece, string big, string small)
     {
-        var play = Start(level);
+        var play = PlayedLevel.Start(level);
         var home = play.At(piece);
         Assert.Equal(small, play.Art(piece));
         play.Press(home);
@@ -219,7 +140,7 @@ public class CountedAndCardDragTests
         Assert.Equal(big, play.Art(piece));
         play.Release();
         Assert.Equal(small, play.Art(piece));
-        play.Settle();
+        play.Step(90);
         Assert.Equal(home, play.At(piece));
     }
 
@@ -232,14 +153,14 @@ public class CountedAndCardDragTests
     [InlineData(Fireplace, "iceCube", "grate", true)]
     public void APieceThatCannotBePlacedStaysWhereItIsLetGoOrGoesHome(int level, string piece, string place, bool goesHome)
     {
-        var play = Start(level);
+        var play = PlayedLevel.Start(level);
         var home = play.At(piece);
         var drop = play.At(place);
         play.Drag(piece, drop);
-        play.Settle();
+        play.Step(90);
         Assert.Equal(goesHome ? home : drop, play.At(piece), new Vector2Comparer(0.01f));
         Assert.Equal(0, play.Wins);
-        if (play.Level is Puzzle or Scarecrow)
+        if (play.Index is Puzzle or Scarecrow)
         {
             Assert.Equal(0, Count(play));
         }
@@ -253,10 +174,10 @@ public class CountedAndCardDragTests
     [InlineData(Scarecrow, "pumpkin", "headSpot")]
     public void AReplayStartsTheCountAfresh(int level, string piece, string place)
     {
-        var play = Start(level);
+        var play = PlayedLevel.Start(level);
         play.Drag(piece, play.At(place));
         Assert.Equal(1, Count(play));
-        play.Restart();
+        play.ChooseAgain();
         Assert.Equal(0, Count(play));
         play.Drag(piece, play.At(place));
         Assert.Equal(1, Count(play));
@@ -266,14 +187,14 @@ public class CountedAndCardDragTests
     [Fact]
     public void PuzzlePiecesSitAboveTheGlassWhileHeldAndBelowItOnceLanded()
     {
-        var play = Start(Puzzle);
+        var play = PlayedLevel.Start(Puzzle);
         var sprite = play.Obj("pieceTL").GetComponent<SpriteRenderer>()!;
         var glass = play.Obj("glass").GetComponent<SpriteRenderer>()!.SortingOrder;
         play.Press(play.At("pieceTL"));
         Assert.True(sprite.SortingOrder > glass);
         play.MoveTo(play.At("slotTL") + new Vector2(0, -2.5f));
         play.Release();
-        play.Settle();
+        play.Step(90);
         Assert.True(sprite.SortingOrder < glass, "a piece back home rests low again");
         play.Drag("pieceTL", play.At("slotTL"));
         Assert.True(sprite.SortingOrder < glass);
@@ -282,7 +203,7 @@ public class CountedAndCardDragTests
     [Fact]
     public void OnlyTheFourthPuzzlePieceWinsAndShowsTheFinishedPicture()
     {
-        var play = Start(Puzzle);
+        var play = PlayedLevel.Start(Puzzle);
         play.Drag("cat", new Vector2(-2.6f, -5.3f));
         string[] pieces = ["TL", "TR", "BL", "BR"];
         foreach (var p in pieces)
@@ -302,7 +223,7 @@ public class CountedAndCardDragTests
     [InlineData("fan", false, "hopeful")]
     public void TheFirstFirePieceLightsTheFireOnlyIfItIsWoodAndTheSecondAlwaysWins(string first, bool fireAfterFirst, string animAfterFirst)
     {
-        var play = Start(Fireplace);
+        var play = PlayedLevel.Start(Fireplace);
         var second = first == "log" ? "fan" : "log";
         play.Drag(first, play.At("grate"));
         Assert.False(play.Obj(first).ActiveSelf);
@@ -318,7 +239,7 @@ public class CountedAndCardDragTests
     [Fact]
     public void TheScarecrowTurnsSpookyAndTheCrowsFleeOnlyAtTheThirdPiece()
     {
-        var play = Start(Scarecrow);
+        var play = PlayedLevel.Start(Scarecrow);
         play.Drag("hat", play.At("hatSpot"));
         play.Drag("shirt", play.At("bodySpot"));
         Assert.Equal(("idle", "laugh"), (play.Anim("scarecrow"), play.Anim("crows")));
@@ -336,7 +257,7 @@ public class CountedAndCardDragTests
     [InlineData("paper", "snip", "think", 0)]
     public void APlayedCardMakesTheCrabAnswer(string card, string crab, string boy, int wins)
     {
-        var play = Start(Crab);
+        var play = PlayedLevel.Start(Crab);
         play.Drag(card, play.At("spot"));
         Assert.Equal((crab, boy), (play.Anim("crab"), play.Anim("boy")));
         Assert.Equal(wins, play.Wins);
@@ -346,18 +267,18 @@ public class CountedAndCardDragTests
     [Fact]
     public void YourCardsOnlyMakeTheKingLaughAndTheAceBustsHim()
     {
-        var play = Start(King);
+        var play = PlayedLevel.Start(King);
         Assert.Equal("smug", play.Anim("king"));
         play.Drag("queen", play.At("slot"));
         Assert.Equal("laugh", play.Anim("king"));
         Assert.True(play.Obj("cross").ActiveSelf);
         // a played card can be picked up again: taken off the slot it glides home
         play.Drag("queen", play.At("slot") + new Vector2(0, -2.5f));
-        play.Settle();
-        Assert.Equal(new Vector2(-2.4f, -4.5f), play.At("queen"), new Vector2Comparer(0.001f));
+        play.Step(90);
+        Assert.Equal(DrivenLevel.Flat(play.Piece("queen")._initPos), play.At("queen"), new Vector2Comparer(0.001f));
         Assert.Equal(0, play.Wins);
         play.Tap("ace");
-        play.Settle(130);
+        play.Step(130);
         Assert.Equal("busted", play.Anim("king"));
         Assert.False(play.Obj("cross").ActiveSelf);
         Assert.True(play.Obj("popper").ActiveSelf);
@@ -369,7 +290,7 @@ public class CountedAndCardDragTests
     {
         int FramesToWin(bool tapAgain)
         {
-            var play = Start(King);
+            var play = PlayedLevel.Start(King);
             play.Tap("ace");
             var frames = 2;
             while (play.Wins == 0 && frames < 400)
@@ -396,7 +317,7 @@ public class CountedAndCardDragTests
     [InlineData(King)]
     public void AWinningCardCannotWinASecondTime(int level)
     {
-        var play = Start(level);
+        var play = PlayedLevel.Start(level);
         if (level == Crab)
         {
             play.Drag("rock", play.At("spot"));
@@ -416,7 +337,7 @@ public class CountedAndCardDragTests
         play.MoveTo(spot + new Vector2(0.1f, 0.1f));
         play.MoveTo(spot);
         play.Release();
-        play.Settle(130);
+        play.Step(130);
         Assert.Equal(1, play.Wins);
     }
 

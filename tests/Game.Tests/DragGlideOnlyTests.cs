@@ -24,12 +24,8 @@ public class DragGlideOnlyTests
     {
         var level = Build(component);
         var piece = level.Level.Find("piece")!;
-        level.Pointer(new Vector2(0, -3), false);
-        level.Pointer(new Vector2(0, -3), true);
-        for (var i = 0; i < 10; i++)
-        {
-            level.Pointer(new Vector2(3, -3), true);
-        }
+        level.Press(new Vector2(0, -3));
+        level.MoveTo(new Vector2(3, -3));
         // gliding straight up toward its place, never sideways toward the finger
         Assert.Equal(0f, piece.Position.X, 4);
         Assert.InRange(piece.Position.Y, -2.99f, 2.99f);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using MarbleLantern.Game.Puzzles.Drag;
-using MarbleLantern.Game.Scenes;
-using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 using Xunit;
 
@@ -13,83 +11,11 @@ namespace MarbleLantern.Game.Tests;
 /// </summary>
 public class DragHandOverTests
 {
-    /// <summary>One running level of a whole game, with the win and lose signals counted.</summary>
-    private sealed class Play
+    /// <summary>Drags a piece onto its place and lets every glide finish.</summary>
+    private static void Place(PlayedLevel play, string piece, string place)
     {
-        private Play(TestGame game) => Game = game;
-
-        public TestGame Game { get; }
-        public int Wins { get; private set; }
-        public int Loses { get; private set; }
-        private World World => Game.World;
-
-        public static Play Start(int level)
-        {
-            var play = new Play(TestGame.Start());
-            new SolutionPlayer(play.Game.Session).StartLevel(level);
-            play.Game.Flow.m_WinAction += () => play.Wins++;
-            play.Game.Flow.m_LoseAction += () => play.Loses++;
-            return play;
-        }
-
-        public GameObject Obj(string name) =>
-            Game.Flow.listLevelObject.Last().FindDeep(name) ?? throw new Xunit.Sdk.XunitException($"no '{name}' in the level");
-
-        public Vector2 At(string name) => new(Obj(name).Position.X, Obj(name).Position.Y);
-
-        public SkeletonAnimation Figure(string name) => Obj(name).GetComponent<SkeletonAnimation>()!;
-
-        public string? Slot(string figure, string slot) => Figure(figure).Skeleton.GetAttachment(slot);
-
-        private void Pointer(Vector2 world, bool down)
-        {
-            var s = World.Camera.WorldToScreenPoint(new Vector3(world, 0));
-            World.Input.SetPointer(new Vector2(s.X, s.Y), down);
-            Game.Step();
-        }
-
-        public void Press(string piece)
-        {
-            var from = At(piece);
-            Pointer(from, false);
-            Pointer(from, true);
-        }
-
-        /// <summary>From the held piece's centre to a point, a step of about 0.2 units a frame.</summary>
-        public void MoveTo(Vector2 from, Vector2 to)
-        {
-            var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / 0.2f));
-            for (var i = 1; i <= n; i++)
-            {
-                Pointer(Vector2.Lerp(from, to, i / (float)n), true);
-            }
-        }
-
-        /// <summary>Press on the piece's centre (no grab offset), carry it to a point, let go there.</summary>
-        public void Drag(string piece, Vector2 to)
-        {
-            var from = At(piece);
-            Press(piece);
-            MoveTo(from, to);
-            Pointer(to, false);
-        }
-
-        public void Drag(string piece, string place) => Drag(piece, At(place));
-
-        public void Release(Vector2 at) => Pointer(at, false);
-
-        /// <summary>Drags and lets every glide finish.</summary>
-        public void Place(string piece, string place)
-        {
-            Drag(piece, place);
-            Game.StepSeconds(0.6f);
-        }
-
-        public void Restart()
-        {
-            Game.Press("PanelGameplay", "restartButton");
-            Game.Step(2);
-        }
+        play.Drag(piece, place);
+        play.Game.StepSeconds(0.6f);
     }
 
     [Theory]
@@ -101,7 +27,7 @@ public class DragHandOverTests
     [InlineData(72, "medicHelmet", "medicHead", "medic", "TurnOn-hat", "hat", 1.25f, false)]
     public void AnItemIsTakenAtOnceOnlyStrictlyInsideTheThreshold(int level, string piece, string place, string figure, string slot, string attachment, float distance, bool taken)
     {
-        var play = Play.Start(level);
+        var play = PlayedLevel.Start(level);
         var home = play.At(piece);
         Assert.Null(play.Slot(figure, slot));
         // a threshold and a place that the pointer path keeps exact
@@ -133,26 +59,28 @@ public class DragHandOverTests
     [InlineData(80, "fins", "finsPlace", "porthole", "windowPlace", "fuel", "fuelPlace")]
     public void TheCountStartsAfreshWhenTheLevelIsReplayed(int level, string p1, string f1, string p2, string f2, string p3, string f3)
     {
-        var play = Play.Start(level);
-        play.Place(p1, f1);
-        play.Place(p2, f2);
+        var play = PlayedLevel.Start(level);
+        Place(play, p1, f1);
+        Place(play, p2, f2);
         play.Restart();
 
         // two left over from before the replay would make this the third
-        play.Place(p1, f1);
-        play.Place(p2, f2);
+        Place(play, p1, f1);
+        Place(play, p2, f2);
         Assert.Equal(0, play.Wins);
-        play.Place(p3, f3);
+        Place(play, p3, f3);
         Assert.Equal(1, play.Wins);
     }
 
     [Theory]
-    [InlineData(0f, true)]
-    [InlineData(0.99f, true)]
-    [InlineData(1.0f, false)]
-    public void ASockGoesOnOnlyStrictlyInsideTheThresholdAndArrivesAtOnceWhenLetGoOnTheFoot(float distance, bool placed)
+    [InlineData(null, true)]
+    [InlineData(-0.01f, true)]
+    [InlineData(0f, false)]
+    public void ASockGoesOnOnlyStrictlyInsideTheThresholdAndArrivesAtOnceWhenLetGoOnTheFoot(float? pastThreshold, bool placed)
     {
-        var play = Play.Start(64);
+        var play = PlayedLevel.Start(64);
+        // on the foot itself, or measured from the sock's own threshold
+        var distance = pastThreshold is { } past ? play.Piece("redSock").dis + past : 0;
         var home = play.At("redSock");
         play.Drag("redSock", play.At("rightFoot") + new Vector2(0, distance));
         if (distance == 0)
@@ -172,7 +100,7 @@ public class DragHandOverTests
     [Fact]
     public void ThePartnerSockLocksAsTheGlideStartsWhileOtherPairsStayFree()
     {
-        var play = Play.Start(64);
+        var play = PlayedLevel.Start(64);
         // let go near the foot: the blue sock glides on for a few frames
         play.Drag("blueSock", play.At("leftFoot") + new Vector2(0.5f, 0));
         Assert.Equal(0, play.Wins);
@@ -193,12 +121,12 @@ public class DragHandOverTests
     [InlineData("shirt", "chestPlace", null, null, null, "shirt")]
     public void EachGroomingItemChangesHimItsOwnWay(string piece, string place, string? slot, string? attachment, string? emptied, string animation)
     {
-        var play = Play.Start(74);
+        var play = PlayedLevel.Start(74);
         Assert.Null(play.Slot("him", "TurnOn-face"));
         Assert.Null(play.Slot("him", "TurnOn-giay"));
         Assert.Equal("shoes_old", play.Slot("him", "TurnOf-giay"));
 
-        play.Place(piece, place);
+        Place(play, piece, place);
 
         if (slot != null)
         {
@@ -218,7 +146,7 @@ public class DragHandOverTests
     [InlineData("dress", "sisterPlace", false)]
     public void AnUnmarkedPieceIsNeverPlaced(string piece, string place, bool staysWhereLetGo)
     {
-        var play = Play.Start(74);
+        var play = PlayedLevel.Start(74);
         var home = play.At(piece);
         if (play.Obj(piece).GetComponent<DragShose>() is { } item)
         {
@@ -244,7 +172,7 @@ public class DragHandOverTests
     [InlineData(0.25f, true, true, true)]
     public void TheDressGoesToTheNearerPlaceATieGoesToTheTrap(float x, bool isCheckLose, bool onSister, bool lost)
     {
-        var play = Play.Start(74);
+        var play = PlayedLevel.Start(74);
         var dress = play.Obj("dress").GetComponent<DragDress>()!;
         dress.dis = 10;
         dress.isCheckLose = isCheckLose;
@@ -264,9 +192,9 @@ public class DragHandOverTests
     [Fact]
     public void OnceTheDressSitsWithTheSisterEveryLaterReleaseGoesHomeUntilTheLevelIsReplayed()
     {
-        var play = Play.Start(74);
+        var play = PlayedLevel.Start(74);
         var home = play.At("dress");
-        play.Place("dress", "sisterPlace");
+        Place(play, "dress", "sisterPlace");
         Assert.True(play.Obj("sisterDress").ActiveSelf);
 
         // any piece of the class is locked now, even one brought back
@@ -279,20 +207,20 @@ public class DragHandOverTests
         Assert.Equal(0, play.Loses);
 
         play.Restart();
-        play.Place("dress", "chestPlace");
+        Place(play, "dress", "chestPlace");
         Assert.Equal(1, play.Loses);
     }
 
     [Fact]
     public void TheHeldDressDrawsAboveAndSettlesBackAtOrderOne()
     {
-        var play = Play.Start(74);
+        var play = PlayedLevel.Start(74);
         var sprite = play.Obj("dress").GetComponent<SpriteRenderer>()!;
         play.Press("dress");
         Assert.Equal(7, sprite.SortingOrder);
-        play.MoveTo(play.At("dress"), new Vector2(1.5f, 4.5f));
+        play.MoveTo(new Vector2(1.5f, 4.5f));
         Assert.Equal(7, sprite.SortingOrder);
-        play.Release(new Vector2(1.5f, 4.5f));
+        play.Release();
         play.Game.StepSeconds(0.8f);
         Assert.Equal(1, sprite.SortingOrder);
     }
@@ -302,14 +230,14 @@ public class DragHandOverTests
     [InlineData(new[] { "fuel", "fins", "porthole" }, false)]
     public void TheRocketIsWonAtTheThirdPartAndLiftsOffLaterOnlyWhenTheFuelIsLast(string[] order, bool delayed)
     {
-        var play = Play.Start(80);
+        var play = PlayedLevel.Start(80);
         var places = new Dictionary<string, string> { ["fins"] = "finsPlace", ["porthole"] = "windowPlace", ["fuel"] = "fuelPlace" };
         Assert.Equal("worried", play.Figure("rick").CurrentAnimation);
 
-        play.Place(order[0], places[order[0]]);
+        Place(play, order[0], places[order[0]]);
         Assert.Equal("hopeful", play.Figure("rick").CurrentAnimation);
         Assert.Equal("hopeful", play.Figure("lily").CurrentAnimation);
-        play.Place(order[1], places[order[1]]);
+        Place(play, order[1], places[order[1]]);
         Assert.Equal("excited", play.Figure("lily").CurrentAnimation);
         Assert.Equal(0, play.Wins);
 

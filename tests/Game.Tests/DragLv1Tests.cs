@@ -1,9 +1,5 @@
 using System.Numerics;
-using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Puzzles.Drag;
-using MarbleLantern.Game.Scenes;
-using MarbleLantern.Platform.Content;
-using MarbleLantern.Platform.Core;
 using Xunit;
 
 namespace MarbleLantern.Game.Tests;
@@ -24,33 +20,12 @@ public class DragLv1Tests
           - { name: lost }
         """;
 
-    private sealed class Rig(TemplateLevel fixture)
-    {
-        public World World => fixture.World;
-        public GameObject Level => fixture.Level;
-        public int Wins => fixture.Wins;
-        public GameObject Piece => Level.Find("piece")!;
-        public DragLv1 Drag => Piece.GetComponent<DragLv1>()!;
+    private static TemplateLevel Build() => TemplateLevel.Build("drag.yaml", Template);
 
-        public void Pointer(Vector2 world, bool down) => fixture.Pointer(world, down);
+    private static DragLv1 Drag(TemplateLevel level) => level.Get<DragLv1>("piece");
 
-        /// <summary>Press on the piece's centre, move there in one step, let go.</summary>
-        public void DragTo(Vector2 to) => fixture.Drag(new Vector2(Piece.Position.X, Piece.Position.Y), to);
-
-        /// <summary>Frames until every glide has ended.</summary>
-        public int FramesUntilStill()
-        {
-            var frames = 0;
-            while (World.Routines.Count > 0 && frames < 200)
-            {
-                World.Step(1 / 60f);
-                frames++;
-            }
-            return frames;
-        }
-    }
-
-    private static Rig Build() => new(TemplateLevel.Build("drag.yaml", Template));
+    /// <summary>Press on the piece's centre, carry it to a point, let go there.</summary>
+    private static void DragTo(TemplateLevel level, Vector2 to) => level.Drag("piece", to);
 
     [Theory]
     [InlineData(1.24f, true)]
@@ -59,11 +34,11 @@ public class DragLv1Tests
     public void TheReleaseTestIsStrict(float distance, bool placed)
     {
         var rig = Build();
-        rig.DragTo(new Vector2(2 - distance, 1));
-        rig.FramesUntilStill();
+        DragTo(rig, new Vector2(2 - distance, 1));
+        rig.UntilStill();
         Assert.Equal(placed ? 1 : 0, rig.Wins);
         var expected = placed ? new Vector2(2, 1) : new Vector2(-2, -1);
-        Assert.Equal(expected, new Vector2(rig.Piece.Position.X, rig.Piece.Position.Y));
+        Assert.Equal(expected, rig.At("piece"));
         Assert.Equal(placed, rig.Level.Find("won")!.ActiveSelf);
         Assert.Equal(!placed, rig.Level.Find("lost")!.ActiveSelf);
     }
@@ -72,41 +47,40 @@ public class DragLv1Tests
     public void GlidesTakeAbout20FramesToThePlaceAnd38Home()
     {
         var home = Build();
-        home.DragTo(new Vector2(0, 3));
-        Assert.InRange(home.FramesUntilStill(), 36, 40);
+        DragTo(home, new Vector2(0, 3));
+        Assert.InRange(home.UntilStill(), 36, 40);
 
         var place = Build();
-        place.DragTo(new Vector2(1.5f, 1.2f));
-        Assert.InRange(place.FramesUntilStill(), 18, 22);
+        DragTo(place, new Vector2(1.5f, 1.2f));
+        Assert.InRange(place.UntilStill(), 18, 22);
     }
 
     [Fact]
     public void APieceReleasedOnItsPlaceArrivesInTheSameFrame()
     {
         var rig = Build();
-        rig.DragTo(new Vector2(2, 1));
+        DragTo(rig, new Vector2(2, 1));
         Assert.Equal(1, rig.Wins);
-        Assert.False(rig.Drag.isDrag);
+        Assert.False(Drag(rig).isDrag);
     }
 
     [Fact]
     public void AGlideNeverChangesDepthEvenWhenThePlaceLiesDeeper()
     {
         var rig = Build();
-        rig.Drag.SmoothMove(rig.Piece, new Vector3(2, 1, 5), 2.5f, rig.Drag.WinGame);
-        rig.FramesUntilStill();
-        Assert.Equal(new Vector3(2, 1, 0), rig.Piece.Position);
+        Drag(rig).SmoothMove(rig.Obj("piece"), new Vector3(2, 1, 5), 2.5f, Drag(rig).WinGame);
+        rig.UntilStill();
+        Assert.Equal(new Vector3(2, 1, 0), rig.Obj("piece").Position);
     }
 
     [Fact]
     public void TheGrabOffsetKeepsThePointOfThePieceUnderTheFinger()
     {
         var rig = Build();
-        rig.Pointer(new Vector2(-1.7f, -0.8f), false);
-        rig.Pointer(new Vector2(-1.7f, -0.8f), true);
-        rig.Pointer(new Vector2(0.3f, 1.2f), true);
-        Assert.Equal(0f, rig.Piece.Position.X, 3);
-        Assert.Equal(1f, rig.Piece.Position.Y, 3);
+        rig.Press(new Vector2(-1.7f, -0.8f));
+        rig.MoveTo(new Vector2(0.3f, 1.2f));
+        Assert.Equal(0f, rig.Obj("piece").Position.X, 3);
+        Assert.Equal(1f, rig.Obj("piece").Position.Y, 3);
         Assert.False(rig.Level.Find("hand")!.ActiveSelf);
     }
 
@@ -115,11 +89,11 @@ public class DragLv1Tests
     {
         var rig = Build();
         // a glide home still running when a glide to the place starts
-        rig.Drag.SmoothMove(rig.Piece, new Vector3(-2, -1, 0), 1, null);
-        rig.World.Step(1 / 60f);
-        rig.Drag.SmoothMove(rig.Piece, new Vector3(2, 1, 0), 2.5f, rig.Drag.WinGame);
-        rig.FramesUntilStill();
+        Drag(rig).SmoothMove(rig.Obj("piece"), new Vector3(-2, -1, 0), 1, null);
+        rig.Step();
+        Drag(rig).SmoothMove(rig.Obj("piece"), new Vector3(2, 1, 0), 2.5f, Drag(rig).WinGame);
+        rig.UntilStill();
         Assert.Equal(1, rig.Wins);
-        Assert.Equal(new Vector3(2, 1, 0), rig.Piece.Position);
+        Assert.Equal(new Vector3(2, 1, 0), rig.Obj("piece").Position);
     }
 }

@@ -1,9 +1,5 @@
 using System.Numerics;
-using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Puzzles.Drag;
-using MarbleLantern.Game.Scenes;
-using MarbleLantern.Platform.Content;
-using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 using Xunit;
 
@@ -15,78 +11,23 @@ namespace MarbleLantern.Game.Tests;
 /// </summary>
 public class DragOnePlaceTests
 {
-    private sealed class Play
+    /// <summary>Presses the piece, puts it exactly <paramref name="distance"/> from the anchor (to the last
+    /// float step) and lets go without another move: the release frame runs no drag step, so the piece is
+    /// measured where it was put.</summary>
+    private static Vector2 ReleaseExactlyAt(PlayedLevel play, string piece, Vector2 anchor, Vector2 dir, float distance)
     {
-        public required TestGame Game { get; init; }
-        public required SolutionPlayer Player { get; init; }
-        public int Wins { get; set; }
-        public int Loses { get; set; }
-
-        public GameObject Level => Game.Flow.listLevelObject.Last();
-
-        public GameObject Obj(string name) => Level.FindDeep(name) ?? throw new Xunit.Sdk.XunitException($"no '{name}' in the level");
-
-        public Vector2 At(string name) => Flat(Obj(name).Position);
-
-        public int Plates => Game.Audio.Events.Count(e => e == "fx:plate");
-
-        public string? Anim(string name) => Obj(name).GetComponent<SkeletonAnimation>()!.CurrentAnimation;
-
-        public void Pointer(Vector2 world, bool down)
+        var a = new Vector3(anchor, 0);
+        var p = a + new Vector3(dir * distance, 0);
+        for (var i = 0; i < 64 && Vector3.Distance(p, a) != distance; i++)
         {
-            var s = Game.World.Camera.WorldToScreenPoint(new Vector3(world, 0));
-            Game.World.Input.SetPointer(new Vector2(s.X, s.Y), down);
-            Game.Step();
+            var grow = Vector3.Distance(p, a) < distance;
+            p.X = dir.X == 0 ? p.X : grow == (dir.X > 0) ? MathF.BitIncrement(p.X) : MathF.BitDecrement(p.X);
+            p.Y = dir.Y == 0 ? p.Y : grow == (dir.Y > 0) ? MathF.BitIncrement(p.Y) : MathF.BitDecrement(p.Y);
         }
-
-        /// <summary>Press on the piece's centre, move in small steps, let go (the release frame is the last step).</summary>
-        public void Drag(string piece, Vector2 to)
-        {
-            var from = At(piece);
-            Pointer(from, false);
-            Pointer(from, true);
-            var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / 0.2f));
-            for (var i = 1; i <= n; i++)
-            {
-                Pointer(Vector2.Lerp(from, to, i / (float)n), true);
-            }
-            Pointer(to, false);
-        }
-
-        /// <summary>Presses the piece, puts it exactly <paramref name="distance"/> from the anchor (to the last
-        /// float step) and lets go without another move.</summary>
-        public Vector2 ReleaseExactlyAt(string piece, Vector2 anchor, Vector2 dir, float distance)
-        {
-            var from = At(piece);
-            Pointer(from, false);
-            Pointer(from, true);
-            var a = new Vector3(anchor, 0);
-            var p = a + new Vector3(dir * distance, 0);
-            for (var i = 0; i < 64 && Vector3.Distance(p, a) != distance; i++)
-            {
-                var grow = Vector3.Distance(p, a) < distance;
-                p.X = dir.X == 0 ? p.X : grow == (dir.X > 0) ? MathF.BitIncrement(p.X) : MathF.BitDecrement(p.X);
-                p.Y = dir.Y == 0 ? p.Y : grow == (dir.Y > 0) ? MathF.BitIncrement(p.Y) : MathF.BitDecrement(p.Y);
-            }
-            Assert.Equal(distance, Vector3.Distance(p, a));
-            Obj(piece).Position = p;
-            // the release frame runs no drag step, so the piece is measured where it was put
-            Pointer(from, false);
-            return Flat(p);
-        }
-    }
-
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
-
-    private static Play Start(int level)
-    {
-        var game = TestGame.Start();
-        var player = new SolutionPlayer(game.Session);
-        player.StartLevel(level);
-        var play = new Play { Game = game, Player = player };
-        game.Flow.m_WinAction += () => play.Wins++;
-        game.Flow.m_LoseAction += () => play.Loses++;
-        return play;
+        Assert.Equal(distance, Vector3.Distance(p, a));
+        play.Press(piece);
+        play.PutAndRelease(piece, p);
+        return DrivenLevel.Flat(p);
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
@@ -102,35 +43,37 @@ public class DragOnePlaceTests
 
     [Theory]
     // the two figures: a release on the spot decides at once, otherwise the figure stays
-    [InlineData(28, "frog", "spot", -1, 0, 1.19f, "realPrincess", Rest.Stays)]
-    [InlineData(28, "frog", "spot", -1, 0, 1.2f, null, Rest.Stays)]
+    [InlineData(28, "frog", "spot", -1, 0, -0.01f, "realPrincess", Rest.Stays)]
+    [InlineData(28, "frog", "spot", -1, 0, 0f, null, Rest.Stays)]
     // the night-light: the moon glides to the jar, or back to the window
-    [InlineData(32, "moon", "jar", 1, 0, 1.19f, "glow", Rest.Place)]
-    [InlineData(32, "moon", "jar", 1, 0, 1.2f, null, Rest.Home)]
+    [InlineData(32, "moon", "jar", 1, 0, -0.01f, "glow", Rest.Place)]
+    [InlineData(32, "moon", "jar", 1, 0, 0f, null, Rest.Home)]
     // things to move away count from where they stood, strictly farther than the threshold
-    [InlineData(34, "basket", "basketSpot", -1, 0, 1.5f, null, Rest.Stays)]
-    [InlineData(34, "basket", "basketSpot", -1, 0, 1.51f, "found", Rest.Stays)]
-    [InlineData(34, "cushion", "cushion", 0, 1, 1.5f, null, Rest.Stays)]
-    [InlineData(34, "cushion", "cushion", 0, 1, 1.51f, "boy=shrug", Rest.Stays)]
+    [InlineData(34, "basket", "basketSpot", -1, 0, 0f, null, Rest.Stays)]
+    [InlineData(34, "basket", "basketSpot", -1, 0, 0.01f, "found", Rest.Stays)]
+    [InlineData(34, "cushion", "cushion", 0, 1, 0f, null, Rest.Stays)]
+    [InlineData(34, "cushion", "cushion", 0, 1, 0.01f, "boy=shrug", Rest.Stays)]
     // one try among the digits
-    [InlineData(36, "one", "scoreSpot", -1, 0, 0.99f, "inkedOne", Rest.Place)]
-    [InlineData(36, "one", "scoreSpot", -1, 0, 1.0f, null, Rest.Home)]
+    [InlineData(36, "one", "scoreSpot", -1, 0, -0.01f, "inkedOne", Rest.Place)]
+    [InlineData(36, "one", "scoreSpot", -1, 0, 0f, null, Rest.Home)]
     // the umbrella stays where it is let go unless it is planted above her
-    [InlineData(45, "umbrella", "shadeSpot", -1, 0, 1.29f, "shade", Rest.Place)]
-    [InlineData(45, "umbrella", "shadeSpot", -1, 0, 1.3f, null, Rest.Stays)]
+    [InlineData(45, "umbrella", "shadeSpot", -1, 0, -0.01f, "shade", Rest.Place)]
+    [InlineData(45, "umbrella", "shadeSpot", -1, 0, 0f, null, Rest.Stays)]
     // the sunglasses glide home fast when they miss her eyes
-    [InlineData(45, "sunglasses", "eyes", 1, 0, 0.99f, "glassesWorn", Rest.Place)]
-    [InlineData(45, "sunglasses", "eyes", 1, 0, 1.0f, null, Rest.Home)]
-    public void TheReleaseTestAgainstTheThreshold(int level, string piece, string anchor, int dx, int dy, float distance, string? effect, Rest rest)
+    [InlineData(45, "sunglasses", "eyes", 1, 0, -0.01f, "glassesWorn", Rest.Place)]
+    [InlineData(45, "sunglasses", "eyes", 1, 0, 0f, null, Rest.Home)]
+    public void TheReleaseTestAgainstTheThreshold(int level, string piece, string anchor, int dx, int dy, float pastThreshold, string? effect, Rest rest)
     {
-        var play = Start(level);
+        var play = PlayedLevel.Start(level);
+        // the threshold is the piece's own, so a retuned level keeps this test
+        var distance = play.Piece(piece).dis + pastThreshold;
         var home = play.At(piece);
         var place = play.At(anchor);
         var dir = new Vector2(dx, dy);
         var to = place + (dir * distance);
         if (effect == null)
         {
-            to = play.ReleaseExactlyAt(piece, place, dir, distance);
+            to = ReleaseExactlyAt(play, piece, place, dir, distance);
         }
         else
         {
@@ -167,7 +110,7 @@ public class DragOnePlaceTests
     [InlineData(45, "sunglasses", "eyes", "glassesWorn")]
     public void APieceLetGoOnItsPlaceArrivesInTheSameFrame(int level, string piece, string place, string effect)
     {
-        var play = Start(level);
+        var play = PlayedLevel.Start(level);
         play.Drag(piece, play.At(place));
         Assert.True(play.Obj(effect).ActiveSelf, $"{effect} is not shown in the release frame");
         if (play.Obj(piece).ActiveSelf)
@@ -183,7 +126,7 @@ public class DragOnePlaceTests
     [InlineData(36, "nine", "scoreSpot", false, "one", "boy=sweat,dad=facepalm,teacher=angry", "Lose")]
     public void TheFirstDecisionLocksEveryPieceUntilTheLevelIsReplayed(int level, string decider, string place, bool wins, string other, string figures, string? logLine)
     {
-        var play = Start(level);
+        var play = PlayedLevel.Start(level);
         play.Drag(decider, play.At(place));
         Assert.Equal(wins ? (1, 0) : (0, 1), (play.Wins, play.Loses));
         foreach (var pair in figures.Split(','))
@@ -206,16 +149,16 @@ public class DragOnePlaceTests
         Assert.Equal(wins ? (1, 0) : (0, 1), (play.Wins, play.Loses));
 
         // a lose rebuilds the level by itself; a win is replayed by choosing the level again
-        var old = play.Level;
+        var old = play.Root;
         if (wins)
         {
-            play.Player.StartLevel(level);
+            play.ChooseAgain();
         }
         else
         {
             play.Game.StepSeconds(1.0f);
         }
-        Assert.NotSame(old, play.Level);
+        Assert.NotSame(old, play.Root);
         play.Drag(other, play.At(place));
         play.Game.StepSeconds(0.4f);
         Assert.Equal((1, 1), (play.Wins, play.Loses));
@@ -224,7 +167,7 @@ public class DragOnePlaceTests
     [Fact]
     public void TheNightLightCanBePlacedAgainAndTheFlatTorchStaysWhereItIsLetGo()
     {
-        var play = Start(32);
+        var play = PlayedLevel.Start(32);
         Assert.Equal("idle-scare", play.Anim("girl"));
         var spot = play.At("jar") + new Vector2(0.4f, 0.3f);
         play.Drag("torch", spot);
@@ -250,7 +193,7 @@ public class DragOnePlaceTests
     [Fact]
     public void ADecoyMovedAwayShrugsAtEveryFarReleaseAndTheBasketWinsSilentlyOnce()
     {
-        var play = Start(34);
+        var play = PlayedLevel.Start(34);
         var home = play.At("cushion");
         Assert.Equal("think", play.Anim("boy"));
         Assert.Equal("hide", play.Anim("puppy"));
@@ -281,7 +224,7 @@ public class DragOnePlaceTests
     [Fact]
     public void TheUmbrellaIsDrawnAboveWhileHeldAndStartsTheShadeAnimationWhenPlanted()
     {
-        var play = Start(45);
+        var play = PlayedLevel.Start(45);
         var umbrella = play.Obj("umbrella");
         var sprite = umbrella.GetComponent<SpriteRenderer>()!;
         var breeze = play.Obj("breeze").GetComponent<FrameAnimator>()!;
@@ -289,12 +232,11 @@ public class DragOnePlaceTests
         Assert.Equal(("hot", "blazing"), (play.Anim("girl"), play.Anim("sun")));
 
         var from = play.At("umbrella");
-        play.Pointer(from, false);
-        play.Pointer(from, true);
+        play.Press(from);
         Assert.Equal(10, sprite.SortingOrder);
-        play.Pointer(from + new Vector2(0.5f, -1), true);
+        play.MoveTo(from + new Vector2(0.5f, -1));
         Assert.Equal(10, sprite.SortingOrder);
-        play.Pointer(from + new Vector2(0.5f, -1), false);
+        play.Release();
         Assert.Equal(4, sprite.SortingOrder);
 
         play.Drag("umbrella", play.At("shadeSpot"));
@@ -315,7 +257,7 @@ public class DragOnePlaceTests
     [Fact]
     public void TheSunglassesStayOnHerFaceWithoutASignalAndGlideHomeQuicklyOtherwise()
     {
-        var play = Start(45);
+        var play = PlayedLevel.Start(45);
         var home = play.At("sunglasses");
         play.Drag("sunglasses", new Vector2(0, 2));
         var frames = 0;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using MarbleLantern.Game.Puzzles.Drag;
-using MarbleLantern.Game.Scenes;
-using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
 using MarbleLantern.Platform.Physics;
 using Xunit;
@@ -22,102 +20,6 @@ public class DragPlainTests
     private const int Snail = 24;
     private const int Treasure = 91;
 
-    /// <summary>One level being played, with the signals it raised.</summary>
-    private sealed class Play
-    {
-        public required TestGame Game { get; init; }
-        public int Wins { get; set; }
-        public int Loses { get; set; }
-
-        private World World => Game.World;
-
-        public GameObject Level => Game.Flow.listLevelObject.Last();
-
-        public GameObject this[string name] => Level.FindDeep(name) ?? throw new Xunit.Sdk.XunitException($"no '{name}' in the level");
-
-        public T Get<T>(string name)
-            where T : class => this[name].GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"'{name}' has no {typeof(T).Name}");
-
-        public Vector2 At(string name) => new(this[name].Position.X, this[name].Position.Y);
-
-        public int Sorting(string name) => this[name].GetComponent<Renderer>()!.SortingOrder;
-
-        public string? Anim(string name) => Get<SkeletonAnimation>(name).CurrentAnimation;
-
-        private Vector2 _pointer;
-
-        private void Pointer(Vector2 world, bool down)
-        {
-            _pointer = world;
-            var s = World.Camera.WorldToScreenPoint(new Vector3(world, 0));
-            World.Input.SetPointer(new Vector2(s.X, s.Y), down);
-            Game.Step();
-        }
-
-        public void Press(Vector2 world)
-        {
-            Pointer(world, false);
-            Pointer(world, true);
-        }
-
-        public void Press(string name) => Press(At(name));
-
-        /// <summary>Moves the held pointer in steps of about 0.2 units, one a frame.</summary>
-        public void MoveTo(Vector2 to)
-        {
-            var from = _pointer;
-            var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, to) / 0.2f));
-            for (var i = 1; i <= n; i++)
-            {
-                Pointer(Vector2.Lerp(from, to, i / (float)n), true);
-            }
-        }
-
-        public void Release() => Pointer(_pointer, false);
-
-        public void Drag(string piece, Vector2 to)
-        {
-            Press(piece);
-            MoveTo(to);
-            Release();
-        }
-
-        public void Drag(string piece, string to) => Drag(piece, At(to));
-
-        public void Seconds(float s) => Game.StepSeconds(s);
-
-        /// <summary>Frames until every glide has ended (at most 200).</summary>
-        public int UntilStill()
-        {
-            var frames = 0;
-            while (World.Routines.Count > 0 && frames < 200)
-            {
-                Game.Step();
-                frames++;
-            }
-            return frames;
-        }
-
-        /// <summary>Keeps the level on screen after a win (no win panel over it).</summary>
-        public void StayAfterWin() => Game.Flow.StopWait();
-
-        public void Restart()
-        {
-            Game.Press("PanelGameplay", "restartButton");
-            Game.Step(2);
-        }
-    }
-
-    private static Play At(int level)
-    {
-        var game = TestGame.Start();
-        new SolutionPlayer(game.Session).StartLevel(level);
-        var play = new Play { Game = game };
-        game.Flow.m_WinAction += () => play.Wins++;
-        game.Flow.m_LoseAction += () => play.Loses++;
-        return play;
-    }
-
     private static void Near(Vector2 expected, Vector2 actual, float within = 0.001f) =>
         Assert.True(Vector2.Distance(expected, actual) <= within, $"expected {expected}, got {actual}");
 
@@ -130,7 +32,7 @@ public class DragPlainTests
     [InlineData(Clown, "wheel", 0f, 1.5f)]
     public void AHeldPieceShowsItsBigLookAndAMissGoesHomeInItsSmallOne(int level, string piece, float x, float y)
     {
-        var play = At(level);
+        var play = PlayedLevel.Start(level);
         var drag = play.Get<DragCold2>(piece);
         drag.big = "emoji:2b50";
         drag.small = "emoji:26aa";
@@ -146,14 +48,15 @@ public class DragPlainTests
     }
 
     [Theory]
-    [InlineData(Snowman, "snowman", "freezer", 0f)]
-    [InlineData(Snowman, "snowman", "freezer", 1.29f)]
-    [InlineData(Clown, "clown", "seat", 0f)]
-    [InlineData(Clown, "clown", "seat", 1.19f)]
-    public void TheRightPieceGlidesOntoItsPlaceAndWinsOnArrival(int level, string piece, string place, float short_)
+    [InlineData(Snowman, "snowman", "freezer", false)]
+    [InlineData(Snowman, "snowman", "freezer", true)]
+    [InlineData(Clown, "clown", "seat", false)]
+    [InlineData(Clown, "clown", "seat", true)]
+    public void TheRightPieceGlidesOntoItsPlaceAndWinsOnArrival(int level, string piece, string place, bool justInside)
     {
-        var play = At(level);
+        var play = PlayedLevel.Start(level);
         var spot = play.At(place);
+        var short_ = justInside ? play.Piece(piece).dis - 0.01f : 0;
         play.Drag(piece, spot - new Vector2(short_, 0));
         // on its place already, it arrives in the frame it is let go
         Assert.Equal(short_ == 0 ? 1 : 0, play.Wins);
@@ -168,11 +71,11 @@ public class DragPlainTests
     [InlineData(Clown, "clown", "seat", "wheel", false)]
     public void AfterTheWinOnlyTheClownsPiecesAreLocked(int level, string winner, string place, string other, bool moves)
     {
-        var play = At(level);
+        var play = PlayedLevel.Start(level);
         play.Drag(winner, place);
         play.StayAfterWin();
         Assert.Equal(1, play.Wins);
-        var hint = play["hint"];
+        var hint = play.Obj("hint");
         hint.SetActive(true);
         var before = play.At(other);
         play.Press(other);
@@ -188,7 +91,7 @@ public class DragPlainTests
     [Fact]
     public void ARestartedClownLevelStartsUnlocked()
     {
-        var play = At(Clown);
+        var play = PlayedLevel.Start(Clown);
         play.Drag("clown", "seat");
         play.StayAfterWin();
         play.Restart();
@@ -211,7 +114,7 @@ public class DragPlainTests
     [InlineData("coin", 1.0f, 0.5f, 2, true)]
     public void AWrongPieceStaysWhereItIsLetGoAndTheCoinMissingTheSlotGoesHome(string piece, float x, float y, int sorting, bool goesHome)
     {
-        var play = At(Piggy);
+        var play = PlayedLevel.Start(Piggy);
         var home = play.At(piece);
         play.Press(piece);
         Assert.Equal(10, play.Sorting(piece));
@@ -224,11 +127,12 @@ public class DragPlainTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.99f)]
-    public void TheCoinInTheSlotCheersThePiggyAndTheBoy(float short_)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCoinInTheSlotCheersThePiggyAndTheBoy(bool justInside)
     {
-        var play = At(Piggy);
+        var play = PlayedLevel.Start(Piggy);
+        var short_ = justInside ? play.Piece("coin").dis - 0.01f : 0;
         Assert.Equal("idle", play.Anim("piggy"));
         Assert.Equal("idle", play.Anim("boy"));
         play.Drag("coin", play.At("slot") + new Vector2(0, -short_));
@@ -236,8 +140,8 @@ public class DragPlainTests
         Assert.Equal(1, play.Wins);
         Assert.Equal("happy", play.Anim("piggy"));
         Assert.Equal("cheer", play.Anim("boy"));
-        Assert.False(play["coin"].ActiveSelf);
-        Assert.True(play["sparkles"].ActiveSelf);
+        Assert.False(play.Obj("coin").ActiveSelf);
+        Assert.True(play.Obj("sparkles").ActiveSelf);
         Assert.Contains("fx:plate", play.Game.Audio.Events);
     }
 
@@ -246,7 +150,7 @@ public class DragPlainTests
     [Fact]
     public void APotLetGoAwayFromTheSillGoesHomeBehindTheHeldLayer()
     {
-        var play = At(Sunflower);
+        var play = PlayedLevel.Start(Sunflower);
         var home = play.At("pot");
         play.Press("pot");
         Assert.Equal(7, play.Sorting("pot"));
@@ -259,17 +163,18 @@ public class DragPlainTests
     }
 
     [Theory]
-    [InlineData(0f, 0)]
-    [InlineData(1.29f, 60)]
-    public void ThePotOnTheSunnySillGivesWayToTheHappyFlower(float short_, int atMostFrames)
+    [InlineData(false, 0)]
+    [InlineData(true, 60)]
+    public void ThePotOnTheSunnySillGivesWayToTheHappyFlower(bool justInside, int atMostFrames)
     {
-        var play = At(Sunflower);
+        var play = PlayedLevel.Start(Sunflower);
+        var short_ = justInside ? play.Piece("pot").dis - 0.01f : 0;
         Assert.Equal("peek", play.Anim("sun"));
         play.Drag("pot", play.At("sill") - new Vector2(short_, 0));
         Assert.InRange(play.UntilStill(), 0, atMostFrames);
         Assert.Equal(1, play.Wins);
-        Assert.False(play["pot"].ActiveSelf);
-        Assert.True(play["happyFlower"].ActiveSelf);
+        Assert.False(play.Obj("pot").ActiveSelf);
+        Assert.True(play.Obj("happyFlower").ActiveSelf);
         Assert.Equal("shine", play.Anim("sun"));
     }
 
@@ -281,7 +186,7 @@ public class DragPlainTests
     [InlineData(0.01f, true)]
     public void AnEyeCountsOnlyWhenLetGoStrictlyAboveTheLimit(float aboveLimit, bool counted)
     {
-        var play = At(Snail);
+        var play = PlayedLevel.Start(Snail);
         var eye = play.Get<Angten>("eyeL");
         eye.GameObject.Position = new Vector3(1.3f, eye.limit + aboveLimit, 0);
         eye.OnPointerUp();
@@ -292,7 +197,7 @@ public class DragPlainTests
     [Fact]
     public void AnEyeLetGoEarlyStopsWhereItIsAndHeldLongItStopsExactlyOnTop()
     {
-        var play = At(Snail);
+        var play = PlayedLevel.Start(Snail);
         var start = play.At("eyeL");
         play.Press("eyeL");
         play.Game.Step(6);
@@ -314,7 +219,7 @@ public class DragPlainTests
     [Fact]
     public void ARestartedSnailLevelCountsItsEyesAfresh()
     {
-        var play = At(Snail);
+        var play = PlayedLevel.Start(Snail);
         play.Press("eyeL");
         play.Seconds(1.4f);
         play.Release();
@@ -329,8 +234,8 @@ public class DragPlainTests
         play.Seconds(1.4f);
         play.Release();
         Assert.Equal(1, play.Wins);
-        Assert.True(play["happySnail"].ActiveSelf);
-        Assert.False(play["dizzy"].ActiveSelf);
+        Assert.True(play.Obj("happySnail").ActiveSelf);
+        Assert.False(play.Obj("dizzy").ActiveSelf);
     }
 
     // ---- DragMerge and MergeCount: pieces merged into a tool -------------------------------------------
@@ -341,7 +246,7 @@ public class DragPlainTests
     [InlineData(2, false)]
     public void TheShovelDigsOnlyWhileExactlyOnePieceIsMerged(int merged, bool digs)
     {
-        var play = At(Treasure);
+        var play = PlayedLevel.Start(Treasure);
         play.Game.World.ClassWide<MergeCount.State>().count = merged;
         var home = play.At("handle");
         play.Press("handle");
@@ -349,7 +254,7 @@ public class DragPlainTests
         Assert.Equal(10, play.Sorting("handle"));
         play.Release();
         play.UntilStill();
-        Assert.Equal(digs, play["treasure"].ActiveSelf);
+        Assert.Equal(digs, play.Obj("treasure").ActiveSelf);
         Assert.Equal(digs ? play.At("xMark") : home, play.At("handle"));
         // the way home ends on the resting layer; a dig keeps the shovel on top
         Assert.Equal(digs ? 10 : 3, play.Sorting("handle"));
@@ -360,16 +265,16 @@ public class DragPlainTests
     [InlineData("mound", "moundDug", "treasure", true)]
     public void TheShovelShowsWhatLiesUnderTheSpotItDigs(string spot, string shown, string hidden, bool left)
     {
-        var play = At(Treasure);
+        var play = PlayedLevel.Start(Treasure);
         play.Drag("blade", "handleTip");
         play.UntilStill();
         Assert.Equal(1, play.Game.World.ClassWide<MergeCount.State>().count);
-        Assert.True(play["bladeOn"].ActiveSelf);
-        Assert.False(play["blade"].ActiveSelf);
+        Assert.True(play.Obj("bladeOn").ActiveSelf);
+        Assert.False(play.Obj("blade").ActiveSelf);
         play.Drag("handle", spot);
         play.UntilStill();
-        Assert.True(play[shown].ActiveSelf);
-        Assert.False(play[hidden].ActiveSelf);
+        Assert.True(play.Obj(shown).ActiveSelf);
+        Assert.False(play.Obj(hidden).ActiveSelf);
         Assert.Equal(left, play.Get<DragMerge>("handle").isLeft);
         Assert.Equal(1, play.Game.World.ClassWide<MergeCount.State>().count);
     }
@@ -377,7 +282,7 @@ public class DragPlainTests
     [Fact]
     public void TheKeyInTheLockWinsOneAndAHalfBeatsLater()
     {
-        var play = At(Treasure);
+        var play = PlayedLevel.Start(Treasure);
         play.Drag("blade", "handleTip");
         play.UntilStill();
         play.Drag("handle", "xMark");
@@ -385,17 +290,17 @@ public class DragPlainTests
         Assert.Equal("idle", play.Anim("pirate"));
         play.Drag("key", play.At("lock") + new Vector2(0.5f, -0.5f));
         // no glide: the key is taken at once and the figures react
-        Assert.False(play["key"].ActiveSelf);
-        Assert.True(play["keyInLock"].ActiveSelf);
+        Assert.False(play.Obj("key").ActiveSelf);
+        Assert.True(play.Obj("keyInLock").ActiveSelf);
         Assert.Equal(2, play.Game.World.ClassWide<MergeCount.State>().count);
         Assert.Equal("dig", play.Anim("pirate"));
         Assert.Equal("flap", play.Anim("parrot"));
         play.Seconds(1.1f);
         Assert.Equal(0, play.Wins);
-        Assert.False(play["chestOpen"].ActiveSelf);
+        Assert.False(play.Obj("chestOpen").ActiveSelf);
         play.Seconds(0.15f);
         Assert.Equal(1, play.Wins);
-        Assert.True(play["chestOpen"].ActiveSelf);
+        Assert.True(play.Obj("chestOpen").ActiveSelf);
         Assert.Equal("rich", play.Anim("pirate"));
         Assert.Equal("dance", play.Anim("parrot"));
         Assert.Contains("win", play.Game.Log.Lines);
@@ -404,7 +309,7 @@ public class DragPlainTests
     [Fact]
     public void ARestartedTreasureLevelCountsItsPiecesAfresh()
     {
-        var play = At(Treasure);
+        var play = PlayedLevel.Start(Treasure);
         play.Drag("blade", "handleTip");
         play.UntilStill();
         play.Restart();
@@ -413,7 +318,7 @@ public class DragPlainTests
         play.Drag("handle", "xMark");
         play.UntilStill();
         Assert.Equal(home, play.At("handle"));
-        Assert.False(play["treasure"].ActiveSelf);
+        Assert.False(play.Obj("treasure").ActiveSelf);
     }
 
     // ---- DragBreakFinish: the loose drag --------------------------------------------------------------
@@ -421,7 +326,7 @@ public class DragPlainTests
     [Fact]
     public void ALooseObjectFollowsWithItsGrabOffsetAndStaysWhereItIsLetGo()
     {
-        var play = At(0);
+        var play = PlayedLevel.Start(0);
         var loose = play.Game.World.CreateObject("loose");
         loose.Position = new Vector3(2, 3, 0);
         loose.AddComponent(new SpriteRenderer { Art = "emoji:1f4e6", SortingOrder = 30 });

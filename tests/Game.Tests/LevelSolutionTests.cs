@@ -40,6 +40,52 @@ public class LevelSolutionTests
         Assert.True(result.Passed, result.Problem);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(GameContent.LevelCount - 1, true)]
+    public void AReplayedWinPlaysOnAsAPlayerDoesAndStoresTheProgress(int level, bool last)
+    {
+        var game = TestGame.Start();
+        var template = game.Session.Content!.Levels[level];
+        var player = new SolutionPlayer(game.Session);
+        player.StartLevel(level);
+        game.Events.Clear();
+
+        var result = player.PlayThrough(level, template, template.Solution!);
+
+        Assert.True(result.Passed, result.Problem);
+        var n = Core.GameController.AnalyticsNumber(level);
+        Assert.Contains("LEVEL_WIN_" + n, game.Events);
+        if (last)
+        {
+            Assert.Equal("PanelComing", game.Ui.currentPanel!.Name);
+            Assert.True(game.Ui.currentPanel.ActiveInHierarchy);
+        }
+        else
+        {
+            // the next button was pressed: the progress is stored and the next level is being played
+            Assert.Equal(level + 1, game.Store.GetInt("HighestQuiz_none_" + game.Device.AppIdentifier, -1));
+            Assert.False(game.Ui.panelWin!.ActiveSelf);
+            Assert.Equal(level + 1, game.Ui.currentQuiz);
+            Assert.Contains("LEVEL_PLAY_" + Core.GameController.AnalyticsNumber(level + 1), game.Events);
+        }
+    }
+
+    [Fact]
+    public void AWinWhosePanelNeverComesFailsTheCaseWithAClearMessage()
+    {
+        var game = TestGame.Start();
+        var template = game.Session.Content!.Levels[0];
+        var player = new SolutionPlayer(game.Session);
+        player.StartLevel(0);
+        Assert.True(player.Play(0, template, template.Solution!).Passed);
+        // the panel's timed call is gone: nothing will ever show it
+        game.Flow.StopWait();
+
+        Assert.Equal($"no win panel within {SolutionPlayer.PanelSeconds} s of the win", player.FinishWin());
+        Assert.False(game.Ui.panelWin!.ActiveSelf);
+    }
+
     [Fact]
     public void EveryLevelFileLoads()
     {

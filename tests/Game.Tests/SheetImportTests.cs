@@ -14,7 +14,9 @@ namespace MarbleLantern.Game.Tests;
 public sealed class SheetImportTests : IDisposable
 {
     private const string Path = "/spreadsheets/d/{0}/export?format=csv";
-    private const int FrameCap = 5000;
+
+    /// <summary>Seconds a request may take here: far beyond any loopback answer, however busy the machine.</summary>
+    private const float Budget = 120;
 
     private readonly SheetServer _server = new();
 
@@ -158,7 +160,7 @@ public sealed class SheetImportTests : IDisposable
         {
             c.urlTemplate = template;
             c.maxBytes = 1000;
-            c.timeout = failure == Failure.Slow ? 0.2f : 10;
+            c.timeout = failure == Failure.Slow ? 0.2f : Budget;
         });
         Assert.Equal("", text);
         var line = Assert.Single(log.Lines);
@@ -220,6 +222,8 @@ public sealed class SheetImportTests : IDisposable
         Assert.Equal("The puppy lost its ball. Give it back!", game.Flow.questionText!.Text);
         _server.Answer = _ => Reply.Ok("h\n0,a,\"Trả bóng, nhanh!\",\"Give the ball back, quick!\",0\n");
         var loader = GoogleSheetLoader.Build(game.World, new SheetSettings { Enabled = true, SheetId = "abc", Address = _server.Template }, RootManager.Instance!.dataQuest);
+        var cvs = loader.Obj.GetComponent<CVSLoader>()!;
+        cvs.timeout = Budget;
         var heard = false;
         loader.OnProcessData += _ =>
         {
@@ -227,7 +231,7 @@ public sealed class SheetImportTests : IDisposable
             heard = true;
         };
         game.World.Wake(loader.Obj);
-        StepUntil(game.World, () => heard);
+        AwaitAnswer(game.World, cvs, () => heard);
         Assert.Equal("Give the ball back, quick!", game.Flow.questionText.Text);
         Assert.Equal(93, RootManager.Instance.dataQuest.quests.Count);
         Assert.Empty(game.World.Exceptions);
@@ -317,18 +321,20 @@ public sealed class SheetImportTests : IDisposable
 
     private sealed record ImportRun(GoogleSheetLoader Loader, DataQuest Table, MemoryLog Log, List<Heard> Received);
 
-    /// <summary>A loader object in a bare world, stepped until its one notification.</summary>
+    /// <summary>A loader object in a bare world, run until its one notification.</summary>
     private ImportRun Import(string sheetId, int rows = 3, Action<GoogleSheetLoader>? before = null)
     {
         var log = new MemoryLog();
         var world = new World(new WorldServices { Log = log });
         var table = OldRows(rows);
         var loader = GoogleSheetLoader.Build(world, new SheetSettings { Enabled = true, SheetId = sheetId, Address = _server.Template }, table);
+        var cvs = loader.Obj.GetComponent<CVSLoader>()!;
+        cvs.timeout = Budget;
         var received = new List<Heard>();
         loader.OnProcessData += d => received.Add(new Heard(d, Environment.CurrentManagedThreadId, world.FrameCount, table.quests[0].Id));
         before?.Invoke(loader);
         world.Wake(loader.Obj);
-        StepUntil(world, () => received.Count > 0);
+        AwaitAnswer(world, cvs, () => received.Count > 0);
         world.Step(1 / 60f);
         Assert.Single(received);
         Assert.Empty(world.Exceptions);
@@ -343,6 +349,7 @@ public sealed class SheetImportTests : IDisposable
         var go = world.CreateObject("sheet");
         var cvs = go.AddComponent<CVSLoader>();
         cvs.urlTemplate = _server.Template;
+        cvs.timeout = Budget;
         setUp?.Invoke(cvs);
         world.Wake(go);
         string? text = null;
@@ -352,21 +359,25 @@ public sealed class SheetImportTests : IDisposable
             text = t;
             calls++;
         });
-        StepUntil(world, () => text != null);
+        AwaitAnswer(world, cvs, () => text != null);
         world.Step(1 / 60f);
         Assert.Equal(1, calls);
         return (text!, log);
     }
 
-    /// <summary>Frames go by while the request runs on another thread; the cap only keeps a hung test finite.</summary>
-    private static void StepUntil(World world, Func<bool> done)
+    /// <summary>Waits off the frame loop for the request's own answer, then steps the frames that hand it
+    /// to the main loop: how busy the machine is changes neither the budget nor the frames.</summary>
+    private static void AwaitAnswer(World world, CVSLoader cvs, Func<bool> done)
     {
-        for (var i = 0; i < FrameCap && !done(); i++)
+        if (cvs.LastRequest is { } request)
+        {
+            Assert.True(request.Wait(TimeSpan.FromSeconds(Budget + 10)), "the download never answered");
+        }
+        for (var i = 0; i < 3 && !done(); i++)
         {
             world.Step(1 / 60f);
-            Thread.Sleep(2);
         }
-        Assert.True(done(), "the download never called back");
+        Assert.True(done(), "the answer did not reach the main loop");
     }
 
     private static string ClosedPortTemplate()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Scenes;
 using MarbleLantern.Platform.Content;
@@ -8,17 +7,16 @@ namespace MarbleLantern.Game.Tests;
 
 /// <summary>A tiny level template in a bare world with just a root manager and a level flow that counts
 /// win signals, driven through the real pointer path.</summary>
-public sealed class TemplateLevel
+public sealed class TemplateLevel : DrivenLevel
 {
-    private TemplateLevel(World world, GameObject level)
-    {
-        World = world;
-        Level = level;
-    }
+    private readonly GameObject _level;
 
-    public World World { get; }
-    public GameObject Level { get; }
-    public int Wins { get; private set; }
+    private TemplateLevel(World world, GameObject level)
+        : base(new PointerDriver(world, () => level)) => _level = level;
+
+    public GameObject Level => _level;
+
+    public override GameObject Root => _level;
 
     public static TemplateLevel Build(string name, string yaml)
     {
@@ -31,32 +29,8 @@ public sealed class TemplateLevel
         var level = new TemplateFactory(null, null).Instantiate(world, template);
         var fixture = new TemplateLevel(world, level);
         flow.m_WinAction += () => fixture.Wins++;
+        flow.m_LoseAction += () => fixture.Loses++;
         world.Step(1 / 60f);
         return fixture;
-    }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            World.Step(1 / 60f);
-        }
-    }
-
-    /// <summary>The pointer at a world point, up or down, for one frame.</summary>
-    public void Pointer(Vector2 at, bool down)
-    {
-        var s = World.Camera.WorldToScreenPoint(new Vector3(at, 0));
-        World.Input.SetPointer(new Vector2(s.X, s.Y), down);
-        Step();
-    }
-
-    /// <summary>Press at one point, move to another in one step, let go.</summary>
-    public void Drag(Vector2 from, Vector2 to)
-    {
-        Pointer(from, false);
-        Pointer(from, true);
-        Pointer(to, true);
-        Pointer(to, false);
     }
 }

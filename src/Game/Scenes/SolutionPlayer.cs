@@ -1,7 +1,8 @@
-using System.Numerics;
 using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Services;
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.UI;
 
 namespace MarbleLantern.Game.Scenes;
 
@@ -11,20 +12,25 @@ public sealed record CaseResult(int Level, string Case, Outcome Expected, Outcom
 }
 
 /// <summary>
-/// Replays a level's scripted cases through the real input path: pointer press, one move a frame
-/// (long moves in steps of about 0.2 units or 20 px), release; then checks the outcome.
+/// Replays a level's scripted cases through the real input path (the <see cref="PointerDriver"/>), then
+/// checks the outcome; a won case plays on as a player's game does, through the win panel's next button.
 /// </summary>
 public sealed class SolutionPlayer(GameSession session)
 {
-    private const float Dt = 1 / 60f;
-    private const float WorldStep = 0.2f;
-    private const float UiStep = 20f;
+    /// <summary>The win panel comes a second after the win; more than this is a panel that never comes.</summary>
+    public const float PanelSeconds = 5;
+
+    /// <summary>The longest an advert over the win panel may keep the player from its buttons.</summary>
+    public const float AdvertSeconds = 60;
 
     private Outcome _signal = Outcome.None;
     private int _signalStep = -1;
     private int _currentStep;
 
     private World World => session.World;
+
+    /// <summary>The finger on the running level.</summary>
+    public PointerDriver Pointer { get; } = new(session.World, () => session.Flow?.listLevelObject.LastOrDefault());
 
     /// <summary>Starts a level the way choosing it does, with a clean slate.</summary>
     public void StartLevel(int level)
@@ -40,19 +46,64 @@ public sealed class SolutionPlayer(GameSession session)
         ui.currentQuiz = level;
         ui.GetPanel(PanelInfo.PanelGameplay);
         flow.chooseLevel(level);
-        World.Input.SetPointer(new Vector2(-1000, -1000), false);
+        Pointer.Park();
         session.Step(2);
     }
 
+    /// <summary>Every case of a level from a fresh start, each won one played on through the win panel.</summary>
     public IEnumerable<CaseResult> PlayLevel(int level)
     {
         var template = session.Content!.Levels[level];
         foreach (var c in template.Cases)
         {
             StartLevel(level);
-            yield return Play(level, template, c);
+            yield return PlayThrough(level, template, c);
         }
     }
+
+    /// <summary>A case, and after a win what a player does next: the win panel's next button (after the
+    /// last level, the coming-soon panel), so the progress is stored and the win events are sent.</summary>
+    public CaseResult PlayThrough(int level, Template template, SolutionCase c)
+    {
+        var result = Play(level, template, c);
+        if (result.Passed && result.Got == Outcome.Win && FinishWin() is { } problem)
+        {
+            return result with { Problem = problem };
+        }
+        return result;
+    }
+
+    /// <summary>Steps on after a win until the win panel is up and presses its next button, or until the
+    /// coming-soon panel is up after the last level. Null when that went so, otherwise what did not come.</summary>
+    public string? FinishWin()
+    {
+        var ui = UiController.Instance;
+        bool Coming() => ui.currentPanel is { Name: "PanelComing", ActiveInHierarchy: true };
+        bool WinPanel() => ui.panelWin is { ActiveInHierarchy: true };
+        if (!session.StepUntil(() => WinPanel() || Coming(), Frames(PanelSeconds)))
+        {
+            return $"no win panel within {PanelSeconds} s of the win";
+        }
+        if (Coming())
+        {
+            return null;
+        }
+        // an advert laid over the panel keeps the player from its buttons until it closes
+        if (!session.StepUntil(() => AdsManager.Instance?.mediation is not DesktopAds { InterstitialShowing: true }, Frames(AdvertSeconds)))
+        {
+            return $"the advert over the win panel did not close within {AdvertSeconds} s";
+        }
+        var next = ui.panelWin!.FindDeep("nextButton");
+        if (next is not { ActiveInHierarchy: true } || next.GetComponent<UiButton>() is not { } button)
+        {
+            return "the win panel shows no next button";
+        }
+        button.Press();
+        session.Step();
+        return null;
+    }
+
+    private static int Frames(float seconds) => (int)MathF.Ceiling(seconds / PointerDriver.Dt);
 
     public CaseResult Play(int level, Template template, SolutionCase c)
     {
@@ -61,6 +112,7 @@ public sealed class SolutionPlayer(GameSession session)
         var flow = session.Flow!;
         _signal = Outcome.None;
         _signalStep = -1;
+        Pointer.InterfaceSpace = template.InterfaceSpace;
         void OnWin() => Record(Outcome.Win);
         void OnLose() => Record(Outcome.Lose);
         flow.m_WinAction += OnWin;
@@ -70,7 +122,7 @@ public sealed class SolutionPlayer(GameSession session)
         {
             for (_currentStep = 0; _currentStep < c.Steps.Count; _currentStep++)
             {
-                Run(template, c.Steps[_currentStep]);
+                Run(c.Steps[_currentStep]);
             }
             // let glides and timed reactions finish
             var settle = c.Expect == Outcome.None ? 90 : 240;
@@ -115,36 +167,28 @@ public sealed class SolutionPlayer(GameSession session)
         }
     }
 
-    private void Run(Template t, SolutionStep step)
+    private void Run(SolutionStep step)
     {
+        var at = step.Kind is "press" or "move" or "tap" or "drag" ? Spot.Of(step.Target, step.Point) : default;
         switch (step.Kind)
         {
             case "press":
-                Press(Where(t, step.Target, step.Point));
+                Pointer.Press(at);
                 break;
             case "move":
-                MoveTo(t, Where(t, step.Target, step.Point));
+                Pointer.MoveTo(at);
                 break;
             case "release":
-                Release();
+                Pointer.Release();
                 break;
             case "tap":
-                var p = Where(t, step.Target, step.Point);
-                Press(p);
-                Release();
+                Pointer.Tap(at);
                 break;
             case "wait" or "hold":
-                // the pointer keeps its state: held after a press, up after a release
-                session.Step((int)MathF.Ceiling(step.Seconds / Dt));
+                Pointer.Wait(step.Seconds);
                 break;
             case "drag":
-                Press(Where(t, step.Target, step.Point));
-                foreach (var (target, point) in step.Via)
-                {
-                    MoveTo(t, Where(t, target, point));
-                }
-                MoveTo(t, Where(t, step.ToTarget, step.ToPoint));
-                Release();
+                Pointer.Drag(at, step.Via.Select(v => Spot.Of(v.Target, v.Point)), Spot.Of(step.ToTarget, step.ToPoint));
                 break;
             case "button":
                 PressButton(step.Button!);
@@ -152,67 +196,12 @@ public sealed class SolutionPlayer(GameSession session)
         }
     }
 
-    private Vector2 _pointer;
-    private bool _down;
-
-    private void Press(Vector2 screen)
-    {
-        _pointer = screen;
-        World.Input.SetPointer(screen, false);
-        session.Step();
-        _down = true;
-        World.Input.SetPointer(screen, true);
-        session.Step();
-    }
-
-    private void MoveTo(Template t, Vector2 screen)
-    {
-        var stepPx = t.InterfaceSpace ? UiStep : WorldStep * World.Camera.PixelsPerUnit;
-        var from = _pointer;
-        var n = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(from, screen) / stepPx));
-        for (var i = 1; i <= n; i++)
-        {
-            _pointer = Vector2.Lerp(from, screen, i / (float)n);
-            World.Input.SetPointer(_pointer, _down);
-            session.Step();
-        }
-    }
-
-    private void Release()
-    {
-        _down = false;
-        World.Input.SetPointer(_pointer, false);
-        session.Step();
-    }
-
     private void PressButton(string path)
     {
         var go = World.Objects.FirstOrDefault(o => o.Name == path && o.ActiveInHierarchy)
             ?? throw new InvalidOperationException($"no button '{path}' on screen");
-        var b = go.GetComponent<Platform.UI.UiButton>() ?? throw new InvalidOperationException($"'{path}' is not a button");
+        var b = go.GetComponent<UiButton>() ?? throw new InvalidOperationException($"'{path}' is not a button");
         b.Press();
         session.Step();
-    }
-
-    /// <summary>A named object's current position (closed-loop), or a point of the template's space, in screen pixels.</summary>
-    private Vector2 Where(Template t, string? target, Vector2? point)
-    {
-        Vector3 p;
-        if (target != null)
-        {
-            var level = session.Flow!.listLevelObject.LastOrDefault() ?? throw new InvalidOperationException("no level object");
-            var go = level.FindDeep(target) ?? throw new InvalidOperationException($"no object '{target}' in the level");
-            p = go.Position;
-        }
-        else
-        {
-            p = new Vector3(point!.Value, 0);
-        }
-        if (t.InterfaceSpace)
-        {
-            return new Vector2(p.X, p.Y);
-        }
-        var s = World.Camera.WorldToScreenPoint(p);
-        return new Vector2(s.X, s.Y);
     }
 }

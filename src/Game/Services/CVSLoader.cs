@@ -22,6 +22,10 @@ public sealed class CVSLoader : Behaviour
 
     private readonly List<CancellationTokenSource> _pending = [];
 
+    /// <summary>The last request sent; it completes when the answer (or the failure) is in, and the
+    /// callback follows on the next frame. Lets a caller off the frame loop wait for the answer itself.</summary>
+    public Task? LastRequest { get; private set; }
+
     protected override void OnDestroy()
     {
         // nobody is left to hear the answer
@@ -65,6 +69,7 @@ public sealed class CVSLoader : Behaviour
         using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(seconds));
         _pending.Add(cancel);
         var request = Task.Run(() => Get(uri, maxBytes, seconds, cancel.Token));
+        LastRequest = request;
         yield return new WaitUntil(() => request.IsCompleted);
         var (text, error) = request.IsCompletedSuccessfully
             ? request.Result
