@@ -230,7 +230,7 @@ public class ShopTests
         game.WatchVideo();
         Assert.Equal(30, GameData.TimeMinutes);
         Assert.True(Lock(game).ActiveSelf);
-        Assert.Equal(1, AdsManager.Instance!.VideoRequests);
+        Assert.Equal(1, AdsManager.Of(game.World)!.VideoRequests);
     }
 
     [Fact]

@@ -61,8 +61,8 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
     {
         var palette = content.Palette;
         var ui = new UiBuilder(world, palette);
-        WorldRenderer.ClearColor = palette.Bg;
-        if (RootManager.Instance is { } root)
+        world.Camera.BackgroundColor = palette.Bg;
+        if (RootManager.Of(world) is { } root)
         {
             root.dataQuest = content.Quests;
             root.dataMode = content.Modes;
@@ -187,7 +187,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         var menuCanvas = ui.Canvas("MenuCanvas", 25);
         var settingPanel = MenuScreens.BuildSetting(ui, menuCanvas, setup.Links);
         var shopPanel = MenuScreens.BuildShop(ui, menuCanvas);
-        var levelPanel = LevelSelectScreen.Build(ui, menuCanvas);
+        var levelPanel = LevelSelectScreen.Build(ui, menuCanvas, content.Levels.Length);
         var dailyPanel = DailyGiftScreen.Build(ui, menuCanvas);
         foreach (var page in new[] { settingPanel, shopPanel, levelPanel, levelPanel.Find("content")!, dailyPanel })
         {
@@ -239,7 +239,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         {
             world.Wake(go);
         }
-        if (setup.Sheet.Enabled && RootManager.Instance is { } sheetRoot)
+        if (setup.Sheet.Enabled && RootManager.Of(world) is { } sheetRoot)
         {
             // the question on screen follows the refreshed texts
             var sheet = GoogleSheetLoader.Build(world, setup.Sheet, sheetRoot.dataQuest);

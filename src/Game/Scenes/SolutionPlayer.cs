@@ -31,7 +31,7 @@ public sealed class SolutionPlayer(GameSession session)
     {
         World.MakeCurrent();
         var flow = session.Flow ?? throw new InvalidOperationException("the main scene is not running");
-        var ui = UiController.Instance;
+        var ui = UiController.Of(World);
         flow.StopWait();
         ui.panelWin?.SetActive(false);
         // as choosing a level does, the hint and skip buttons come back

@@ -38,13 +38,13 @@ public sealed class PanelRate : Behaviour
 
     public void OnRateButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         World.Services.Device.OpenUrl(StoreAddress());
     }
 
     public void OnCloseButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         World.Destroy(GameObject);
     }
 }
@@ -61,7 +61,7 @@ public sealed class StarRateItem : Behaviour
 
     public void OnClickButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         for (var go = GameObject.Parent; go != null; go = go.Parent)
         {
             if (go.GetComponent<PanelRate>() is { } rate)
@@ -82,7 +82,7 @@ public sealed class Feedback : Behaviour
 
     public void OnFeedbackButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         World.Services.Device.OpenUrl(MailAddress());
     }
 
