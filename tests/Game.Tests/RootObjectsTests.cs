@@ -55,7 +55,7 @@ public class RootObjectsTests
         var game = TestGame.Start(setup: new Scenes.GameSetup { EnableLog = true });
         Assert.Equal(["VERSION: 1.0.0", "VERSION1: 100"], game.Log.Lines.Where(l => l.StartsWith("VERSION", StringComparison.Ordinal)));
         var count = game.Log.Lines.Count;
-        Platform.Core.World.Current.Log.Info("should not appear");
+        game.World.Log.Info("should not appear");
         Assert.Equal(count, game.Log.Lines.Count);
         Assert.Equal("100", RootManager.Of(game.World)!.version);
     }

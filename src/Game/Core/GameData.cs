@@ -6,7 +6,7 @@ namespace MarbleLantern.Game.Core;
 /// <summary>Every remembered value. Nothing is cached: reads and writes go to the store at once.</summary>
 public static class GameData
 {
-    public static readonly string[] RegionName = ["VN", "EN"];
+    public static IReadOnlyList<string> RegionName { get; } = ["VN", "EN"];
 
     private static bool Flag(string key) => UtilGame.GetDataInt(key, 1) == 1;
 
