@@ -12,6 +12,8 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
     public int Run(IReadOnlyList<int>? only)
     {
         Directory.CreateDirectory(dir);
+        // the tool reads and puts back stored values between frames
+        session.World.MakeCurrent();
         var localization = session.World.Localization;
         var language = localization.CurrentLanguage;
         foreach (var lang in new[] { Localization.English, Localization.Vietnamese })
@@ -147,7 +149,6 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
     private void LevelSelect()
     {
         var world = session.World;
-        world.MakeCurrent();
         var ui = UiController.Of(session.World);
         var highest = GameData.HighestQuiz;
         foreach (var lang in new[] { Localization.English, Localization.Vietnamese })
