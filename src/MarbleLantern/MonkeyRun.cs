@@ -61,7 +61,7 @@ public sealed class MonkeyRun(GameSession session, int seed)
             session.Step(120);
             flow.m_WinAction -= OnWin;
             flow.m_LoseAction -= OnLose;
-            var ui = UiController.Instance;
+            var ui = UiController.Of(session.World);
             var levelObjects = flow.listLevelObject.Count;
             // without a level object the player must be looking at some other screen (win, a menu, coming soon)
             var onGameplay = ui.currentPanel?.Name == "PanelGameplay" && ui.panelWin?.ActiveSelf != true;

@@ -12,6 +12,8 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
     public int Run(IReadOnlyList<int>? only)
     {
         Directory.CreateDirectory(dir);
+        // the tool reads and puts back stored values between frames
+        session.World.MakeCurrent();
         var localization = session.World.Localization;
         var language = localization.CurrentLanguage;
         foreach (var lang in new[] { Localization.English, Localization.Vietnamese })
@@ -38,7 +40,7 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
             player.StartLevel(level);
             host.Run(session.World, 45);
             host.SaveScreenshot(Path.Combine(dir, $"level-{level:000}.png"));
-            HintManager.Instance?.imgHint?.SetActive(true);
+            HintManager.Of(session.World)?.imgHint?.SetActive(true);
             host.Run(session.World, 10);
             host.SaveScreenshot(Path.Combine(dir, $"level-{level:000}-hint.png"));
         }
@@ -58,7 +60,7 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         var code = Localization.CodeOf(language);
         world.Localization.CurrentLanguage = language;
         GameData.Language = language == Localization.Vietnamese ? 0 : 1;
-        var ui = UiController.Instance;
+        var ui = UiController.Of(session.World);
         player.StartLevel(0);
         host.Run(world, 30);
         Save("gameplay", code);
@@ -147,8 +149,7 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
     private void LevelSelect()
     {
         var world = session.World;
-        world.MakeCurrent();
-        var ui = UiController.Instance;
+        var ui = UiController.Of(session.World);
         var highest = GameData.HighestQuiz;
         foreach (var lang in new[] { Localization.English, Localization.Vietnamese })
         {
@@ -158,7 +159,7 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
             {
                 GameData.HighestQuiz = reached;
                 ui.GetPanel(PanelInfo.PanelLevel);
-                PanelLevel.Instance.CheckCurrentPage();
+                PanelLevel.Of(session.World).CheckCurrentPage();
                 host.Run(world, 60);
                 if (name == "locked")
                 {
@@ -166,7 +167,7 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
                     host.Run(world, 30);
                 }
                 Save("level-" + name, code);
-                PanelLevel.Instance.OnAgreeButton();
+                PanelLevel.Of(session.World).OnAgreeButton();
             }
         }
         GameData.HighestQuiz = highest;
@@ -184,9 +185,9 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
             .Concat(Enumerable.Range(0, 7).Select(i => $"Day{i}_Received")).ToList();
         var savedStamp = store.HasKey(stamp) ? store.GetString(stamp, "") : null;
         var savedInts = ints.Where(store.HasKey).ToDictionary(k => k, k => store.GetInt(k, 0));
-        var check = Game.Screens.DailyGift.DailyCheck.Instance;
+        var check = Game.Screens.DailyGift.DailyCheck.Of(session.World);
         var clock = check.Now;
-        var ui = UiController.Instance;
+        var ui = UiController.Of(session.World);
         foreach (var lang in new[] { Localization.English, Localization.Vietnamese })
         {
             var code = Localization.CodeOf(lang);

@@ -12,7 +12,7 @@ public class AdsTests
     private static (TestGame Game, AdsManager Ads) Started(GameSetup? setup = null, IRemoteConfig? remote = null)
     {
         var game = TestGame.Start(setup: setup, remote: remote);
-        var ads = AdsManager.Instance!;
+        var ads = AdsManager.Of(game.World)!;
         return (game, ads);
     }
 
@@ -105,9 +105,10 @@ public class AdsTests
         var store = new Platform.Storage.MemoryStore();
         var first = TestGame.Start(store: store);
         GameData.CanShowAds = false;
-        var (game, ads) = (TestGame.Start(store: store), AdsManager.Instance!);
+        var game = TestGame.Start(store: store);
+        var ads = AdsManager.Of(game.World)!;
         game.StepSeconds(1);
-        Assert.True(RootManager.Instance!.isRemoveAds);
+        Assert.True(RootManager.Of(game.World)!.isRemoveAds);
         GameData.HighestQuiz = 3;
         ads.showBanner();
         ads.showIntertital(true, true, false, "SHOWWIN");
@@ -212,7 +213,7 @@ public class AdsTests
     public void WithoutNetworkARewardedRequestIsDroppedUnanswered()
     {
         var game = TestGame.Start(device: new DesktopDevice { SystemLanguage = "English", InternetReachable = false });
-        var ads = AdsManager.Instance!;
+        var ads = AdsManager.Of(game.World)!;
         var results = new List<bool>();
         ads.ShowVideoReward(results.Add);
         game.StepSeconds(6);
@@ -287,7 +288,7 @@ public class AnalyticsTests
         var game = TestGame.Start(device: new DesktopDevice { SystemLanguage = "English", AppVersion = "1.2.3" });
         new SolutionPlayer(game.Session).StartLevel(5);
         game.Events.Clear();
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(1.2f);
         game.Press("PanelWin", "nextButton");
         Assert.Equal(["LEVEL_WIN_005", "LEVEL_WIN_123_005", "LEVEL_PLAY_006", "LEVEL_WIN_123_006"], game.Events);
@@ -300,7 +301,7 @@ public class AnalyticsTests
         store.SetBool("KEY_NEWVERSION_none_com.marblelantern.voyage", true);
         var game = TestGame.Start(store: store);
         game.Events.Clear();
-        RootManager.Lose();
+        RootManager.Lose(game.World);
         game.StepSeconds(1);
         Assert.Equal(["LEVEL_FAIL_000", "LEVEL_REPLAY_INGAME_000"], game.Events);
     }
@@ -312,7 +313,7 @@ public class AnalyticsTests
         var analytics = (MemoryAnalytics)game.Services.Analytics;
         Assert.True(analytics.CollectionEnabled);
         Assert.Equal("Google", analytics.UserProperties["sign_up_method"]);
-        Assert.Equal("Available", HandleAnalytics.Instance!.dependencyStatus);
+        Assert.Equal("Available", HandleAnalytics.Of(game.World)!.dependencyStatus);
     }
 }
 
@@ -328,11 +329,11 @@ public class ResumeInterstitialTests
         game.World.SetFocus(false);
         game.StepSeconds(awaySeconds);
         game.World.SetFocus(true);
-        Assert.Equal(shown, AdsManager.Instance!.loadAd_ResumeApp!.ActiveSelf);
+        Assert.Equal(shown, AdsManager.Of(game.World)!.loadAd_ResumeApp!.ActiveSelf);
         game.StepSeconds(0.6f);
         Assert.Equal(shown, game.Ads.InterstitialShowing);
         game.StepSeconds(game.Ads.settings.InterstitialSeconds + 0.5f);
-        Assert.False(AdsManager.Instance.loadAd_ResumeApp.ActiveSelf);
+        Assert.False(AdsManager.Of(game.World)!.loadAd_ResumeApp!.ActiveSelf);
         Assert.True(game.Ads.BannerShown);
     }
 }

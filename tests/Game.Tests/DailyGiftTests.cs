@@ -18,7 +18,7 @@ public class DailyGiftTests
     {
         public TestGame Game { get; } = game;
         public PanelDailyGift Panel => Game.World.FindAll<PanelDailyGift>(includeInactive: true).Single();
-        public DailyCheck Check => DailyCheck.Instance;
+        public DailyCheck Check => DailyCheck.Of(Game.World);
         public DailyGiftItem[] Cards => Panel.dailyItems;
         public static string StampKey => UtilGame.FullKey("DailyReward", "none");
         public string? Stamp => Game.Store.HasKey(StampKey) ? Game.Store.GetString(StampKey, "") : null;
@@ -31,7 +31,6 @@ public class DailyGiftTests
         public static Gift Start(DateTime now, string? stamp = null, bool gift = true, bool videosAtOnce = false)
         {
             var game = TestGame.Start(setup: new Scenes.GameSetup { IsTestAd = videosAtOnce });
-            game.World.MakeCurrent();
             var g = new Gift(game);
             if (stamp != null)
             {
@@ -196,7 +195,7 @@ public class DailyGiftTests
         Assert.Equal(stillOpen, GameData.DailyGift);
         Assert.Equal(stillOpen, g.ButtonsShown);
         Assert.Equal(stillOpen ? "2024:5:6:3" : "2024:5:7:4", g.Stamp);
-        Assert.Equal(button == "receiveX2Button" ? 1 : 0, AdsManager.Instance!.VideoRequests);
+        Assert.Equal(button == "receiveX2Button" ? 1 : 0, AdsManager.Of(g.Game.World)!.VideoRequests);
     }
 
     [Theory]

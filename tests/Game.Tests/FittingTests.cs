@@ -361,6 +361,7 @@ public class FittingTests
     public void ATutorialHintShowsOnlyWhenItsLevelIsTheHighestReached(int highest, int index, bool shown)
     {
         var world = new World();
+        world.MakeCurrent();
         GameData.HighestQuiz = highest;
         var level = world.CreateObject("level");
         var hand = world.CreateObject("hand", level, active: false);
@@ -410,7 +411,7 @@ public class FittingTests
         title.AddComponent<ArchedText>().hAlignment = 1;
 
         new Scenes.SolutionPlayer(game.Session).StartLevel(0);
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(1.2f);
         Assert.True(game.Ui.panelWin.ActiveSelf);
         Assert.True(label.HasPushedGeometry);
@@ -420,7 +421,7 @@ public class FittingTests
         game.World.FindAll<Screens.PanelWin>().Single().OnNextButton();
         game.World.Localization.CurrentLanguage = Localization.Vietnamese;
         Assert.False(label.HasPushedGeometry);
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(1.2f);
         Assert.True(label.HasPushedGeometry);
         Assert.Equal(game.World.Localization.Get("WIN_TITLE"), string.Concat(label.Geometry!.Characters.Select(c => c.Text)));
@@ -443,7 +444,7 @@ public class FittingTests
         game.Step();
         Assert.Equal(11.7f, game.World.Camera.OrthographicSize, 0.0001f);
         Assert.Equal(100, game.World.Camera.PixelsPerUnit);
-        Assert.Equal(11.7f, GameData.ScreenSize().Y, 0.0001f);
+        Assert.Equal(11.7f, GameData.ScreenSize(game.World).Y, 0.0001f);
         Assert.Empty(game.World.Exceptions);
     }
 }

@@ -14,7 +14,7 @@ public class LevelFlowTests
         var player = new Scenes.SolutionPlayer(game.Session);
         player.StartLevel(level);
         game.Events.Clear();
-        AdsManager.Instance!.Requests.Clear();
+        AdsManager.Of(game.World)!.Requests.Clear();
         return game;
     }
 
@@ -23,7 +23,7 @@ public class LevelFlowTests
     {
         var game = AtLevel(3);
         var before = game.Flow.listLevelObject.Single();
-        RootManager.Lose();
+        RootManager.Lose(game.World);
         game.StepSeconds(0.25f);
         Assert.Empty(game.Events);
         game.StepSeconds(0.1f);
@@ -34,7 +34,7 @@ public class LevelFlowTests
         var rebuilt = game.Flow.listLevelObject.Single();
         Assert.NotSame(before, rebuilt);
         Assert.True(before.IsDestroyed);
-        Assert.Equal([new AdsManager.Request(true, false, true, "RESTART_WIN")], AdsManager.Instance!.Requests);
+        Assert.Equal([new AdsManager.Request(true, false, true, "RESTART_WIN")], AdsManager.Of(game.World)!.Requests);
         Assert.False(game.Ui.panelWin!.ActiveSelf);
         Assert.Contains("fx:falseSfx", game.Audio.Events);
     }
@@ -45,7 +45,7 @@ public class LevelFlowTests
     public void WinningShowsTheWinPanelExceptOnTheLastLevel(int level, bool last)
     {
         var game = AtLevel(level);
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(0.9f);
         Assert.False(game.Ui.panelWin!.ActiveSelf);
         game.StepSeconds(0.2f);
@@ -54,7 +54,7 @@ public class LevelFlowTests
         Assert.Equal(last ? 0 : 1, game.Flow.listLevelObject.Count);
         var n = GameController.AnalyticsNumber(level);
         Assert.Equal(["LEVEL_WIN_" + n, "LEVEL_WIN_100_" + n], game.Events);
-        Assert.Equal([new AdsManager.Request(true, true, false, "SHOWWIN")], AdsManager.Instance!.Requests);
+        Assert.Equal([new AdsManager.Request(true, true, false, "SHOWWIN")], AdsManager.Of(game.World)!.Requests);
         Assert.Contains("fx:win", game.Audio.Events);
     }
 
@@ -62,9 +62,9 @@ public class LevelFlowTests
     public void AWinSignalRaisedTwiceShowsThePanelOnce()
     {
         var game = AtLevel(5);
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.Step();
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(1.5f);
         Assert.True(game.Ui.panelWin!.ActiveSelf);
         Assert.Equal(2, game.Flow.effectWin!.Plays);
@@ -75,9 +75,9 @@ public class LevelFlowTests
     public void ALoseSignalFollowedByAWinEndsInTheRestart()
     {
         var game = AtLevel(4);
-        RootManager.Lose();
+        RootManager.Lose(game.World);
         game.Step();
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(2f);
         Assert.False(game.Ui.panelWin!.ActiveSelf);
         Assert.Contains("LEVEL_REPLAY_INGAME_004", game.Events);
@@ -168,7 +168,7 @@ public class LevelFlowTests
     public void TheWinPanelRestartReplaysTheLevelJustWonAndClosesThePanel()
     {
         var game = AtLevel(9);
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(1.2f);
         game.World.FindAll<Screens.PanelWin>().Single().OnRestartButton();
         game.Step();
@@ -197,7 +197,7 @@ public class LevelFlowTests
     public void ComingSoonCloseStartsTheFirstLevel()
     {
         var game = AtLevel(92);
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(1.2f);
         game.World.FindAll<Screens.PanelComing>().Single().OnCloseButton();
         game.Step();
@@ -213,13 +213,13 @@ public class LevelFlowTests
         Assert.Equal(1, GameData.Hint);
         gameplay.OnHintButton();
         Assert.Equal(0, GameData.Hint);
-        Assert.True(HintManager.Instance!.imgHint!.ActiveSelf);
+        Assert.True(HintManager.Of(game.World)!.imgHint!.ActiveSelf);
         Assert.Equal(["LEVEL_HINT_000", "LEVEL_HINT_100_000"], game.Events);
         gameplay.OnHintButton();
         Assert.Equal(0, GameData.Hint);
         Assert.Equal(2, game.Events.Count);
         gameplay.OnRestartButton();
         game.Step();
-        Assert.False(HintManager.Instance!.imgHint!.ActiveSelf);
+        Assert.False(HintManager.Of(game.World)!.imgHint!.ActiveSelf);
     }
 }

@@ -21,11 +21,11 @@ public class LevelSelectTests
     private static void Open(TestGame game)
     {
         game.Ui.GetPanel(PanelInfo.PanelLevel);
-        PanelLevel.Instance.CheckCurrentPage();
+        PanelLevel.Of(game.World).CheckCurrentPage();
         game.StepSeconds(0.6f);
     }
 
-    private static PanelLevel Panel => PanelLevel.Instance;
+    private static PanelLevel Panel => PanelLevel.Of(World.Current);
 
     private static ListView List => Panel.GameObject.GetComponentInChildren<M_Controller>()!.hScroller;
 

@@ -19,7 +19,7 @@ public class PanelFlowTests
         game.Step();
         game.Events.Clear();
         game.Audio.Events.Clear();
-        AdsManager.Instance!.Requests.Clear();
+        AdsManager.Of(game.World)!.Requests.Clear();
         return game;
     }
 
@@ -29,7 +29,7 @@ public class PanelFlowTests
     public void TheLastHintShowsThePictureAndAFurtherPressOnlyTaps()
     {
         var game = AtLevel(0);
-        var picture = HintManager.Instance!.imgHint!;
+        var picture = HintManager.Of(game.World)!.imgHint!;
         Assert.False(picture.ActiveSelf);
 
         game.Press("PanelGameplay", "hintButton");
@@ -56,7 +56,7 @@ public class PanelFlowTests
         Assert.Equal(4, game.Events.Count(e => e.StartsWith("LEVEL_HINT_", StringComparison.Ordinal)));
 
         game.Press("PanelGameplay", "restartButton");
-        Assert.False(HintManager.Instance!.imgHint!.ActiveSelf);
+        Assert.False(HintManager.Of(game.World)!.imgHint!.ActiveSelf);
         Assert.Equal(0, GameData.Hint);
         Assert.Single(game.Flow.listLevelObject);
     }
@@ -68,7 +68,7 @@ public class PanelFlowTests
     public void NextFromTheWinPanelRaisesTheHighestLevelOnlyWhenPassed(int level, int highest, int quiz, int newHighest)
     {
         var game = AtLevel(level, highest: highest);
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(1.2f);
         Assert.False(game.Object("PanelGameplay").FindDeep("skipButton")!.ActiveSelf);
 
@@ -85,7 +85,7 @@ public class PanelFlowTests
     public void TheWinPanelRestartReplaysTheLevelJustWon()
     {
         var game = AtLevel(6, highest: 6);
-        RootManager.Win();
+        RootManager.Win(game.World);
         game.StepSeconds(1.2f);
         Assert.StartsWith("IQ: ", game.Object("iqText").GetComponent<UiText>()!.Text, StringComparison.Ordinal);
         game.Events.Clear();
@@ -164,7 +164,7 @@ public class PanelFlowTests
         game.Press("PanelGameplay", "settingButton");
         Assert.Empty(game.Flow.listLevelObject);
         Assert.False(game.Ui.buttonHint!.ActiveSelf || game.Ui.buttonSkip!.ActiveSelf);
-        Assert.Equal([new AdsManager.Request(false, false, false, "BACK")], AdsManager.Instance!.Requests);
+        Assert.Equal([new AdsManager.Request(false, false, false, "BACK")], AdsManager.Of(game.World)!.Requests);
         Assert.Equal("PanelSetting", game.Ui.currentPanel!.Name);
 
         game.Press("PanelSetting", "backButton");

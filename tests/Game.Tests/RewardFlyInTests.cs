@@ -45,6 +45,7 @@ public class RewardFlyInTests
         {
             var audio = new RecordingAudio();
             var world = new World(new WorldServices { Audio = audio });
+            world.MakeCurrent();
             var ui = new UiBuilder(world, Palette.Default);
             var canvas = ui.Canvas("canvas", 0);
             var panel = ui.Node(canvas, "panel", Vector2.Zero);

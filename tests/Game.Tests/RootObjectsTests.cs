@@ -11,15 +11,42 @@ public class RootObjectsTests
     public void ASecondRootManagerRemovesItsOwnObjectAndTheFirstKeepsItsSwitches()
     {
         var game = TestGame.Start(setup: new Scenes.GameSetup { UnlockLevel = true });
-        var first = RootManager.Instance!;
+        var first = RootManager.Of(game.World)!;
         var second = game.World.CreateObject("RootManager2");
         var rm = second.AddComponent<RootManager>();
         game.World.Wake(second);
         game.Step();
         Assert.True(second.IsDestroyed);
-        Assert.Same(first, RootManager.Instance);
+        Assert.Same(first, RootManager.Of(game.World));
         Assert.True(first.UnlockLevel);
         Assert.False(rm.UnlockLevel);
+    }
+
+    [Fact]
+    public void TwoGamesBuiltOneAfterTheOtherEachKeepTheirOwnRootObjectsAndStoredValues()
+    {
+        const string highestKey = "HighestQuiz_none_com.marblelantern.voyage";
+        var earlier = TestGame.Start();
+        var later = TestGame.Start();
+        Assert.NotSame(RootManager.Of(earlier.World), RootManager.Of(later.World));
+        Assert.NotSame(earlier.Ui, later.Ui);
+
+        // the earlier game is won and moved on while both are stepped in turn
+        RootManager.Win(earlier.World);
+        for (var i = 0; i < 72; i++)
+        {
+            earlier.Step();
+            later.Step();
+        }
+        earlier.Press("PanelWin", "nextButton");
+
+        Assert.Equal(1, earlier.Ui.currentQuiz);
+        Assert.Equal(1, earlier.Store.GetInt(highestKey, -1));
+        Assert.Contains("LEVEL_WIN_000", earlier.Events);
+        Assert.Equal(0, later.Ui.currentQuiz);
+        Assert.False(later.Store.HasKey(highestKey));
+        Assert.DoesNotContain("LEVEL_WIN_000", later.Events);
+        Assert.False(later.Ui.panelWin!.ActiveSelf);
     }
 
     [Fact]
@@ -28,9 +55,9 @@ public class RootObjectsTests
         var game = TestGame.Start(setup: new Scenes.GameSetup { EnableLog = true });
         Assert.Equal(["VERSION: 1.0.0", "VERSION1: 100"], game.Log.Lines.Where(l => l.StartsWith("VERSION", StringComparison.Ordinal)));
         var count = game.Log.Lines.Count;
-        Platform.Core.World.Current.Log.Info("should not appear");
+        game.World.Log.Info("should not appear");
         Assert.Equal(count, game.Log.Lines.Count);
-        Assert.Equal("100", RootManager.Instance!.version);
+        Assert.Equal("100", RootManager.Of(game.World)!.version);
     }
 
     [Fact]
@@ -40,7 +67,7 @@ public class RootObjectsTests
         // the tune is loaded on first use and starts a frame later
         game.Step(3);
         Assert.Contains("music:play music loop=True vol=0.6", game.Audio.Events);
-        var audio = AudioManager.Instance!;
+        var audio = AudioManager.Of(game.World)!;
         GameData.Music = false;
         audio.PlaySoundBG(audio.mainMenuBG, true);
         Assert.False(game.Audio.Music.IsPlaying);
@@ -62,7 +89,7 @@ public class RootObjectsTests
         GameData.Sound = soundOn;
         game.Audio.ForceBusy = allBusy;
         game.Audio.Events.Clear();
-        AudioManager.Instance!.PlaySoundFX("plate");
+        AudioManager.Of(game.World)!.PlaySoundFX("plate");
         Assert.Equal(played, game.Audio.Events.Contains("fx:plate"));
     }
 
@@ -70,9 +97,9 @@ public class RootObjectsTests
     public void SingletonComponentAccessorCreatesTheComponentWhenNoneExists()
     {
         var world = new World();
-        var ui = UiController.Instance;
+        var ui = UiController.Of(world);
         Assert.Equal("UiController", ui.GameObject.Name);
-        Assert.Same(ui, UiController.Instance);
+        Assert.Same(ui, UiController.Of(world));
         _ = world;
     }
 }

@@ -30,7 +30,7 @@ public class SettingsTests
         var music = Picture(game, "music").GameObject.GetComponent<UiButton>()!;
         music.Press();
         Assert.False(GameData.Music);
-        Assert.Equal(MenuScreens.MusicOff, Picture(game, "music").Art);
+        Assert.Equal(SettingScreen.MusicOff, Picture(game, "music").Art);
         Assert.Equal(["fx:tap", "music:stop", "music:mute=True"], game.Audio.Events);
 
         game.Audio.Events.Clear();
@@ -58,20 +58,20 @@ public class SettingsTests
         var game = InSettings();
         Picture(game, "vibration").GameObject.GetComponent<UiButton>()!.Press();
         Assert.False(GameData.Vibrate);
-        Assert.Equal(MenuScreens.MusicOff, Picture(game, "vibration").Art);
+        Assert.Equal(SettingScreen.MusicOff, Picture(game, "vibration").Art);
     }
 
     [Fact]
     public void ChoosingALanguageSwitchesEveryLabelAndTheQuestionAtOnce()
     {
         var game = InSettings();
-        Assert.Equal(MenuScreens.FlagEn, Picture(game, "language").Art);
+        Assert.Equal(SettingScreen.FlagEn, Picture(game, "language").Art);
         Picture(game, "language").GameObject.GetComponent<UiButton>()!.Press();
         game.Press("PanelSetting", "vietnameseButton");
 
         Assert.Equal(0, GameData.Language);
         Assert.Equal(Localization.Vietnamese, game.World.Localization.CurrentLanguage);
-        Assert.Equal(MenuScreens.FlagVn, Picture(game, "language").Art);
+        Assert.Equal(SettingScreen.FlagVn, Picture(game, "language").Art);
         Assert.False(game.Object("PanelSetting").FindDeep("languagePopup")!.ActiveSelf);
         var question = game.Flow.questionText;
         Assert.Equal(game.Session.Content!.Quests.quests[0].vietnamese, question!.Text);
@@ -95,9 +95,9 @@ public class SettingsTests
         Assert.False(rate.FindDeep("rateButton")!.ActiveSelf || rate.FindDeep("feedBackButton")!.ActiveSelf);
 
         game.Press("PanelRate", "star" + star);
-        var lit = Enumerable.Range(0, 5).Count(i => rate.FindDeep("star" + i)!.GetComponent<UiImage>()!.Art == MenuScreens.StarOn);
+        var lit = Enumerable.Range(0, 5).Count(i => rate.FindDeep("star" + i)!.GetComponent<UiImage>()!.Art == RateScreen.StarOn);
         Assert.Equal(on, lit);
-        Assert.Equal(MenuScreens.StarOn, rate.FindDeep("star" + (on - 1))!.GetComponent<UiImage>()!.Art);
+        Assert.Equal(RateScreen.StarOn, rate.FindDeep("star" + (on - 1))!.GetComponent<UiImage>()!.Art);
         Assert.Equal(rateShown, rate.FindDeep("rateButton")!.ActiveSelf);
         Assert.Equal(feedbackShown, rate.FindDeep("feedBackButton")!.ActiveSelf);
 
@@ -230,7 +230,7 @@ public class ShopTests
         game.WatchVideo();
         Assert.Equal(30, GameData.TimeMinutes);
         Assert.True(Lock(game).ActiveSelf);
-        Assert.Equal(1, AdsManager.Instance!.VideoRequests);
+        Assert.Equal(1, AdsManager.Of(game.World)!.VideoRequests);
     }
 
     [Fact]

@@ -221,7 +221,7 @@ public sealed class SheetImportTests : IDisposable
         var game = TestGame.Start();
         Assert.Equal("The puppy lost its ball. Give it back!", game.Flow.questionText!.Text);
         _server.Answer = _ => Reply.Ok("h\n0,a,\"Trả bóng, nhanh!\",\"Give the ball back, quick!\",0\n");
-        var loader = GoogleSheetLoader.Build(game.World, new SheetSettings { Enabled = true, SheetId = "abc", Address = _server.Template }, RootManager.Instance!.dataQuest);
+        var loader = GoogleSheetLoader.Build(game.World, new SheetSettings { Enabled = true, SheetId = "abc", Address = _server.Template }, RootManager.Of(game.World)!.dataQuest);
         var cvs = loader.Obj.GetComponent<CVSLoader>()!;
         cvs.timeout = Budget;
         var heard = false;
@@ -233,7 +233,7 @@ public sealed class SheetImportTests : IDisposable
         game.World.Wake(loader.Obj);
         AwaitAnswer(game.World, cvs, () => heard);
         Assert.Equal("Give the ball back, quick!", game.Flow.questionText.Text);
-        Assert.Equal(93, RootManager.Instance.dataQuest.quests.Count);
+        Assert.Equal(93, RootManager.Of(game.World)!.dataQuest.quests.Count);
         Assert.Empty(game.World.Exceptions);
     }
 

@@ -10,7 +10,6 @@ public class StoredDataTests
     public void AFreshInstallReadsTheDefaults()
     {
         var game = TestGame.Start(reachGameplay: false);
-        game.World.MakeCurrent();
         Assert.Equal(1, GameData.Hint);
         Assert.Equal(0, GameData.HighestQuiz);
         Assert.True(GameData.Music && GameData.Sound && GameData.Vibrate && GameData.DailyGift);
@@ -24,7 +23,6 @@ public class StoredDataTests
     public void KeysCarryTheChildAndTheAppIdentifier()
     {
         var game = TestGame.Start(reachGameplay: false);
-        game.World.MakeCurrent();
         GameData.Music = false;
         Assert.Equal(0, game.Store.GetInt("Music_none_com.marblelantern.voyage", -1));
         Assert.False(GameData.Music);
@@ -36,7 +34,6 @@ public class StoredDataTests
     public void OnlyIntegerWritesLogTheKeyOkLine()
     {
         var game = TestGame.Start(reachGameplay: false);
-        game.World.MakeCurrent();
         var before = game.Log.Lines.Count;
         UtilGame.SetDataFloat("F", 1.5f);
         UtilGame.SetDataBool("B", true);
@@ -51,7 +48,6 @@ public class StoredDataTests
     public void EveryWriteIsSavedAtOnce()
     {
         var game = TestGame.Start(reachGameplay: false);
-        game.World.MakeCurrent();
         var saves = game.Store.SaveCount;
         GameData.Hint = 4;
         Assert.Equal(saves + 1, game.Store.SaveCount);

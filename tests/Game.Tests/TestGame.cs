@@ -30,7 +30,7 @@ public sealed class TestGame
     public RecordingAudio Audio => (RecordingAudio)Services.Audio;
     public List<string> Events => ((MemoryAnalytics)Services.Analytics).Events;
     public GameController Flow => Session.Flow!;
-    public UiController Ui => UiController.Instance;
+    public UiController Ui => UiController.Of(World);
 
     public static ContentPaths Paths => SharedPaths.Value;
 
@@ -49,6 +49,8 @@ public sealed class TestGame
         };
         var session = GameSession.Start(setup ?? new GameSetup(), services, paths ?? Paths, SharedRigs.Value, prepareInline: true);
         var game = new TestGame(session, services);
+        // the test's own reads of stored values (GameData, UtilGame) go to the game it started last
+        session.World.MakeCurrent();
         if (reachGameplay)
         {
             Assert.True(session.StepUntil(() => session.InGameplay, 600), "the game did not reach gameplay");
@@ -61,7 +63,7 @@ public sealed class TestGame
     public DesktopDevice Device => (DesktopDevice)Services.Device;
 
     /// <summary>The desktop ad stand-in the advertising controller talks to.</summary>
-    public MarbleLantern.Game.Services.DesktopAds Ads => (MarbleLantern.Game.Services.DesktopAds)MarbleLantern.Game.Services.AdsManager.Instance!.mediation!;
+    public MarbleLantern.Game.Services.DesktopAds Ads => (MarbleLantern.Game.Services.DesktopAds)MarbleLantern.Game.Services.AdsManager.Of(World)!.mediation!;
 
     /// <summary>Lets a rewarded video that is on screen play to its end and close.</summary>
     public void WatchVideo()

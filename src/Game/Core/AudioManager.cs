@@ -99,11 +99,11 @@ public sealed class AudioManager : Singleton<AudioManager>
         // every player busy: the effect is dropped
     }
 
-    /// <summary>Plays a clip through the instance, when there is one.</summary>
-    public static void Play(Func<AudioManager, string> clip)
+    /// <summary>Plays a clip through the world's instance, when there is one.</summary>
+    public static void Play(World world, Func<AudioManager, string> clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (Instance is { } a)
+        if (Of(world) is { } a)
         {
             a.PlaySoundFX(clip(a));
         }

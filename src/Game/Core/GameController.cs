@@ -24,7 +24,7 @@ public sealed class GameController : Behaviour
 
     protected override void Awake()
     {
-        if (RootManager.Instance is { } root)
+        if (RootManager.Of(World) is { } root)
         {
             root.gameController = this;
         }
@@ -42,7 +42,7 @@ public sealed class GameController : Behaviour
         m_LoseAction -= LoseGame;
     }
 
-    private static UiController Ui => UiController.Instance;
+    private UiController Ui => UiController.Of(World);
 
     // ---- level operations ----------------------------------------------------------------------
 
@@ -78,7 +78,7 @@ public sealed class GameController : Behaviour
         RemoveLevelObjects();
         spawner.SpawnEntities(level);
         SendEvents("LEVEL_REPLAY_INGAME_", "LEVEL_WIN_INGAME_");
-        AdsManager.Instance?.showIntertital(true, false, true, "RESTART_WIN");
+        AdsManager.Of(World)?.showIntertital(true, false, true, "RESTART_WIN");
     }
 
     public void restartWinGame(int level)
@@ -87,7 +87,7 @@ public sealed class GameController : Behaviour
         RemoveLevelObjects();
         spawner.SpawnEntities(level);
         SendEvents("LEVEL_REPLAY_OUTGAME_", "LEVEL_WIN_OUTGAME_");
-        AdsManager.Instance?.showIntertital(true, false, true, "RESTART_WIN");
+        AdsManager.Of(World)?.showIntertital(true, false, true, "RESTART_WIN");
     }
 
     public void hintGame() => SendEvents("LEVEL_HINT_", "LEVEL_HINT_");
@@ -106,20 +106,20 @@ public sealed class GameController : Behaviour
     public void WinGame()
     {
         effectWin?.Play();
-        AudioManager.Play(a => a.trueSfx);
+        AudioManager.Play(World, a => a.trueSfx);
         Invoke(ShowWinPanel, 1f);
     }
 
     public void LoseGame()
     {
-        AudioManager.Play(a => a.falseSfx);
+        AudioManager.Play(World, a => a.falseSfx);
         Invoke(ShowLosePanel, 0.3f);
     }
 
     public void ShowWinPanel()
     {
         StopWait();
-        if (Ui.currentQuiz == 92)
+        if (Ui.currentQuiz == spawner.LastLevel)
         {
             RemoveLevelObjects();
             Ui.GetPanel(PanelInfo.PanelComing);
@@ -130,9 +130,9 @@ public sealed class GameController : Behaviour
             Ui.buttonHint?.SetActive(false);
             Ui.buttonSkip?.SetActive(false);
         }
-        AudioManager.Play(a => a.win);
+        AudioManager.Play(World, a => a.win);
         SendEvents("LEVEL_WIN_", "LEVEL_WIN_");
-        AdsManager.Instance?.showIntertital(true, true, false, "SHOWWIN");
+        AdsManager.Of(World)?.showIntertital(true, true, false, "SHOWWIN");
     }
 
     public void ShowLosePanel()
@@ -154,7 +154,7 @@ public sealed class GameController : Behaviour
 
     public void Mode_Image(int level)
     {
-        var table = RootManager.Instance?.dataMode.modes;
+        var table = RootManager.Of(World)?.dataMode.modes;
         if (table == null || level < 0 || level >= table.Count)
         {
             return;
@@ -182,7 +182,7 @@ public sealed class GameController : Behaviour
 
     public void QuestText(int level)
     {
-        var quests = RootManager.Instance?.dataQuest.quests;
+        var quests = RootManager.Of(World)?.dataQuest.quests;
         var row = quests != null && level >= 0 && level < quests.Count ? quests[level] : null;
         if (questionText != null)
         {
@@ -217,14 +217,14 @@ public sealed class GameController : Behaviour
 
     private void SendEvents(string first, string versioned)
     {
-        var analytics = HandleAnalytics.Instance;
+        var analytics = HandleAnalytics.Of(World);
         if (analytics == null)
         {
             return;
         }
         var number = AnalyticsNumber(Ui.currentQuiz);
         analytics.LogEventWithString(first + number);
-        var root = RootManager.Instance;
+        var root = RootManager.Of(World);
         if (root != null && !root.InNewVersion)
         {
             analytics.LogEventWithString(versioned + root.version + "_" + number);

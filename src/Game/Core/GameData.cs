@@ -6,14 +6,7 @@ namespace MarbleLantern.Game.Core;
 /// <summary>Every remembered value. Nothing is cached: reads and writes go to the store at once.</summary>
 public static class GameData
 {
-    public static event Action? OnMusicChanged;
-
-    public static readonly string[] RegionName = ["VN", "EN"];
-
-    [ThreadStatic]
-    private static Vector2 _screenSize;
-
-    public static Vector2 screenSize => _screenSize;
+    public static IReadOnlyList<string> RegionName { get; } = ["VN", "EN"];
 
     private static bool Flag(string key) => UtilGame.GetDataInt(key, 1) == 1;
 
@@ -22,11 +15,7 @@ public static class GameData
     public static bool Music
     {
         get => Flag("Music");
-        set
-        {
-            Flag("Music", value);
-            OnMusicChanged?.Invoke();
-        }
+        set => Flag("Music", value);
     }
 
     public static bool Sound
@@ -107,15 +96,14 @@ public static class GameData
         set => UtilGame.SetDataFloat("TimeAll", value);
     }
 
-    /// <summary>Half extents of the visible world area of the main camera.</summary>
-    public static Vector2 ScreenSize()
+    /// <summary>Half extents of the visible world area of the world's main camera.</summary>
+    public static Vector2 ScreenSize(World world)
     {
-        _screenSize = Vector2.Zero;
-        var cam = World.Current.Camera;
+        ArgumentNullException.ThrowIfNull(world);
+        var cam = world.Camera;
         var a = cam.ScreenToWorldPoint(Vector3.Zero);
         var b = cam.ScreenToWorldPoint(new Vector3(cam.PixelWidth, 0, 0));
         var c = cam.ScreenToWorldPoint(new Vector3(0, cam.PixelHeight, 0));
-        _screenSize = new Vector2(Vector3.Distance(a, b) / 2, Vector3.Distance(a, c) / 2);
-        return _screenSize;
+        return new Vector2(Vector3.Distance(a, b) / 2, Vector3.Distance(a, c) / 2);
     }
 }

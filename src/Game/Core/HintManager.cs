@@ -14,14 +14,12 @@ public sealed class HintManager : Behaviour
         public HintManager? Value;
     }
 
-    /// <summary>The hint manager that woke last.</summary>
-    public static HintManager? Instance
+    /// <summary>The hint manager that woke last in <paramref name="world"/>.</summary>
+    public static HintManager? Of(World world)
     {
-        get
-        {
-            var v = World.CurrentOrNull?.ClassWide<Current>().Value;
-            return v is { IsDestroyed: false } ? v : null;
-        }
+        ArgumentNullException.ThrowIfNull(world);
+        var v = world.ClassWide<Current>().Value;
+        return v is { IsDestroyed: false } ? v : null;
     }
 
     protected override void Awake() => World.ClassWide<Current>().Value = this;
@@ -38,6 +36,6 @@ public sealed class HintManager : Behaviour
         {
             imgHint.SetActive(true);
         }
-        RootManager.Instance?.gameController?.hintGame();
+        RootManager.Of(World)?.gameController?.hintGame();
     }
 }

@@ -38,9 +38,9 @@ public sealed class RootManager : Singleton<RootManager>
         InNewVersion = UtilGame.GetBool("KEY_NEWVERSION", false);
     }
 
-    /// <summary>Raises the win signal of the level flow, when there is one.</summary>
-    public static void Win() => Instance?.gameController?.m_WinAction?.Invoke();
+    /// <summary>Raises the win signal of the world's level flow, when there is one.</summary>
+    public static void Win(World world) => Of(world)?.gameController?.m_WinAction?.Invoke();
 
-    /// <summary>Raises the lose signal of the level flow, when there is one.</summary>
-    public static void Lose() => Instance?.gameController?.m_LoseAction?.Invoke();
+    /// <summary>Raises the lose signal of the world's level flow, when there is one.</summary>
+    public static void Lose(World world) => Of(world)?.gameController?.m_LoseAction?.Invoke();
 }

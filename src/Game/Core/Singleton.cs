@@ -7,7 +7,12 @@ namespace MarbleLantern.Game.Core;
 public abstract class Singleton<T> : Behaviour
     where T : Singleton<T>
 {
-    public static T? Instance => World.CurrentOrNull?.GetSingleton<T>();
+    /// <summary>The instance of <paramref name="world"/>, when it has one.</summary>
+    public static T? Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return world.GetSingleton<T>();
+    }
 
     /// <summary>Called once when this component becomes the instance.</summary>
     public virtual void Init()
@@ -16,7 +21,7 @@ public abstract class Singleton<T> : Behaviour
 
     protected override void Awake()
     {
-        var current = Instance;
+        var current = Of(World);
         if (current == null)
         {
             World.SetSingleton((T)this);
@@ -30,7 +35,7 @@ public abstract class Singleton<T> : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
+        if (Of(World) == this)
         {
             World.SetSingleton<T>(null);
         }
@@ -39,7 +44,7 @@ public abstract class Singleton<T> : Behaviour
     /// <summary>The root manager's and ads manager's wake-up: survive scene loads, no Init.</summary>
     protected void AwakePersistent()
     {
-        var current = Instance;
+        var current = Of(World);
         if (current == null)
         {
             GameObject.DontDestroyOnLoad = true;
@@ -61,27 +66,23 @@ public abstract class SingletonComponent<T> : Behaviour
         public T? Value;
     }
 
-    public static T Instance
+    /// <summary>The instance of <paramref name="world"/>: the first one in it, or a new object made for it.</summary>
+    public static T Of(World world)
     {
-        get
+        ArgumentNullException.ThrowIfNull(world);
+        var cache = world.ClassWide<Cache>();
+        if (cache.Value == null || cache.Value.IsDestroyed)
         {
-            var world = World.Current;
-            var cache = world.ClassWide<Cache>();
-            if (cache.Value == null || cache.Value.IsDestroyed)
+            cache.Value = world.FindFirst<T>();
+            if (cache.Value == null)
             {
-                cache.Value = world.FindFirst<T>();
-                if (cache.Value == null)
-                {
-                    var go = world.CreateObject(typeof(T).Name);
-                    cache.Value = go.AddComponent<T>();
-                    world.Wake(go);
-                }
+                var go = world.CreateObject(typeof(T).Name);
+                cache.Value = go.AddComponent<T>();
+                world.Wake(go);
             }
-            return cache.Value;
         }
+        return cache.Value;
     }
-
-    internal static T? Cached => World.CurrentOrNull?.ClassWide<Cache>().Value;
 
     protected override void Awake() => WakeUpCheck();
 

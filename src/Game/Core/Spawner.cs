@@ -15,11 +15,14 @@ public sealed class Spawner : Behaviour
     /// <summary>Builds objects from templates; set by the scene.</summary>
     public TemplateFactory factory = null!;
 
+    /// <summary>The index of the last level: one less than the levels the content holds.</summary>
+    public int LastLevel => entityToSpawn.Length - 1;
+
     protected override void Start()
     {
-        if (RootManager.Instance is { UnlockLevel: true })
+        if (RootManager.Of(World) is { UnlockLevel: true })
         {
-            GameData.HighestQuiz = 92;
+            GameData.HighestQuiz = LastLevel;
         }
     }
 
@@ -31,6 +34,6 @@ public sealed class Spawner : Behaviour
         }
         var go = factory.Instantiate(World, entityToSpawn[levelIndex], parent: null);
         go.SetParent(entityToSpawn[levelIndex].InterfaceSpace ? uiParent : parent, keepWorldPosition: true);
-        RootManager.Instance?.gameController?.listLevelObject.Add(go);
+        RootManager.Of(World)?.gameController?.listLevelObject.Add(go);
     }
 }

@@ -50,6 +50,8 @@ public sealed class GameSession
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(paths);
         var world = new World(services);
+        // the language switch and the loading scene's wake-up read stored values before the first step
+        using var ambient = world.Enter();
         world.Scenes.PrepareInline = prepareInline;
         try
         {
@@ -73,7 +75,7 @@ public sealed class GameSession
         return session;
     }
 
-    public GameController? Flow => RootManager.Instance?.gameController;
+    public GameController? Flow => RootManager.Of(World)?.gameController;
 
     /// <summary>The main scene is up and a level object exists.</summary>
     public bool InGameplay => World.Scenes.ActiveScene == GameScenes.Main && Flow is { listLevelObject.Count: > 0 };

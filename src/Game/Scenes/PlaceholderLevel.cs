@@ -34,7 +34,7 @@ public sealed class PlaceholderLevel : Behaviour
             return;
         }
         _done = true;
-        AudioManager.Play(a => a.plate);
-        RootManager.Win();
+        AudioManager.Play(World, a => a.plate);
+        RootManager.Win(World);
     }
 }

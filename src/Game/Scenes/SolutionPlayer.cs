@@ -35,9 +35,9 @@ public sealed class SolutionPlayer(GameSession session)
     /// <summary>Starts a level the way choosing it does, with a clean slate.</summary>
     public void StartLevel(int level)
     {
-        World.MakeCurrent();
+        using var ambient = World.Enter();
         var flow = session.Flow ?? throw new InvalidOperationException("the main scene is not running");
-        var ui = UiController.Instance;
+        var ui = UiController.Of(World);
         flow.StopWait();
         ui.panelWin?.SetActive(false);
         // as choosing a level does, the hint and skip buttons come back
@@ -77,7 +77,7 @@ public sealed class SolutionPlayer(GameSession session)
     /// coming-soon panel is up after the last level. Null when that went so, otherwise what did not come.</summary>
     public string? FinishWin()
     {
-        var ui = UiController.Instance;
+        var ui = UiController.Of(World);
         bool Coming() => ui.currentPanel is { Name: "PanelComing", ActiveInHierarchy: true };
         bool WinPanel() => ui.panelWin is { ActiveInHierarchy: true };
         if (!session.StepUntil(() => WinPanel() || Coming(), Frames(PanelSeconds)))
@@ -89,7 +89,7 @@ public sealed class SolutionPlayer(GameSession session)
             return null;
         }
         // an advert laid over the panel keeps the player from its buttons until it closes
-        if (!session.StepUntil(() => AdsManager.Instance?.mediation is not DesktopAds { InterstitialShowing: true }, Frames(AdvertSeconds)))
+        if (!session.StepUntil(() => AdsManager.Of(World)?.mediation is not DesktopAds { InterstitialShowing: true }, Frames(AdvertSeconds)))
         {
             return $"the advert over the win panel did not close within {AdvertSeconds} s";
         }

@@ -13,7 +13,7 @@ public sealed class BannerInset : Behaviour
 
     protected override void Update()
     {
-        var shown = AdsManager.Instance?.mediation is DesktopAds { BannerShown: true };
+        var shown = AdsManager.Of(World)?.mediation is DesktopAds { BannerShown: true };
         var p = GameObject.LocalPosition;
         var y = _baseY + (shown ? DesktopAds.BannerHeight : 0);
         if (p.Y != y)

@@ -8,16 +8,16 @@ public sealed class PanelComing : Behaviour
 {
     public void OnCloseButton()
     {
-        UiController.Instance.currentQuiz = 0;
-        UiController.Instance.GetPanel(PanelInfo.PanelGameplay);
-        RootManager.Instance?.gameController?.chooseLevel(0);
-        AudioManager.Play(a => a.tap);
+        UiController.Of(World).currentQuiz = 0;
+        UiController.Of(World).GetPanel(PanelInfo.PanelGameplay);
+        RootManager.Of(World)?.gameController?.chooseLevel(0);
+        AudioManager.Play(World, a => a.tap);
     }
 
     public void OnLevelButton()
     {
-        AudioManager.Play(a => a.tap);
-        UiController.Instance.GetPanel(PanelInfo.PanelLevel);
-        LevelSelect.PanelLevel.Instance.CheckCurrentPage();
+        AudioManager.Play(World, a => a.tap);
+        UiController.Of(World).GetPanel(PanelInfo.PanelLevel);
+        LevelSelect.PanelLevel.Of(World).CheckCurrentPage();
     }
 }

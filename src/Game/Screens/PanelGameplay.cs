@@ -1,4 +1,5 @@
 using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Scenes;
 using MarbleLantern.Game.Services;
 using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.UI;
@@ -12,8 +13,8 @@ public sealed class PanelGameplay : Behaviour
     public UiText quizCountText = null!;
     public UiText? hintCountText;
 
-    private static UiController Ui => UiController.Instance;
-    private static GameController? Flow => RootManager.Instance?.gameController;
+    private UiController Ui => UiController.Of(World);
+    private GameController? Flow => RootManager.Of(World)?.gameController;
 
     private void SetLevelCount() =>
         quizCountText.SetParameter("LEVEL_COUNT", " " + (Ui.currentQuiz + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -32,7 +33,7 @@ public sealed class PanelGameplay : Behaviour
         SetLevelCount();
         Flow?.startGame(Ui.currentQuiz);
         Flow?.Mode_Image(Ui.currentQuiz);
-        AdsManager.Instance?.showBanner();
+        AdsManager.Of(World)?.showBanner();
     }
 
     protected override void OnDisable() => Ui.RaiseHideGameplay();
@@ -44,7 +45,7 @@ public sealed class PanelGameplay : Behaviour
         Ui.buttonSkip?.SetActive(true);
         Flow?.restartGame(Ui.currentQuiz);
         Flow?.StopWait();
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
     }
 
     public void OnSettingButton()
@@ -53,8 +54,8 @@ public sealed class PanelGameplay : Behaviour
         Ui.GetPanel(PanelInfo.PanelSetting);
         Ui.panelWin?.SetActive(false);
         Flow?.StopWait();
-        AudioManager.Play(a => a.tap);
-        AdsManager.Instance?.showIntertital(false, false, false, "BACK");
+        AudioManager.Play(World, a => a.tap);
+        AdsManager.Of(World)?.showIntertital(false, false, false, "BACK");
     }
 
     /// <summary>Removes the running level first, as the settings button does, so that coming back
@@ -67,7 +68,7 @@ public sealed class PanelGameplay : Behaviour
         Ui.GetPanel(PanelInfo.PanelDailyGift);
     }
 
-    private static void LeaveLevel()
+    private void LeaveLevel()
     {
         Ui.buttonHint?.SetActive(false);
         Ui.buttonSkip?.SetActive(false);
@@ -76,8 +77,8 @@ public sealed class PanelGameplay : Behaviour
 
     public void OnSkipLevelButton()
     {
-        AudioManager.Play(a => a.tap);
-        var ads = AdsManager.Instance;
+        AudioManager.Play(World, a => a.tap);
+        var ads = AdsManager.Of(World);
         if (ads == null)
         {
             return;
@@ -85,12 +86,12 @@ public sealed class PanelGameplay : Behaviour
         var skipped = Ui.currentQuiz;
 
         // the skip is counted before the video's outcome is known, even when the video answers at once
-        var analytics = HandleAnalytics.Instance;
+        var analytics = HandleAnalytics.Of(World);
         if (analytics != null)
         {
             var number = GameController.AnalyticsNumber(skipped);
             analytics.LogEventWithString("LEVEL_SKIP_" + number);
-            if (RootManager.Instance is { InNewVersion: false } root)
+            if (RootManager.Of(World) is { InNewVersion: false } root)
             {
                 analytics.LogEventWithString("LEVEL_SKIP_" + root.version + "_" + number);
             }
@@ -107,10 +108,9 @@ public sealed class PanelGameplay : Behaviour
 
     /// <summary>An earned skip: on to the next level as the win panel's next does; past the last level
     /// the coming-soon panel shows instead.</summary>
-    private static void SkipLevel()
+    private void SkipLevel()
     {
-        var n = Flow?.spawner.entityToSpawn.Length ?? 93;
-        if (Ui.currentQuiz >= n - 1)
+        if (Ui.currentQuiz >= (Flow?.spawner.LastLevel ?? GameContent.LevelCount - 1))
         {
             Flow?.RemoveLevelObjects();
             Flow?.StopWait();
@@ -118,14 +118,14 @@ public sealed class PanelGameplay : Behaviour
             Ui.GetPanel(PanelInfo.PanelComing);
             return;
         }
-        PanelWin.Advance();
+        PanelWin.Advance(World);
         Flow?.nextLevel(Ui.currentQuiz);
         Ui.GetPanel(PanelInfo.PanelGameplay);
     }
 
     public void OnHintButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         if (GameData.Hint <= 0)
         {
             return;
@@ -135,6 +135,6 @@ public sealed class PanelGameplay : Behaviour
         {
             hintCountText.Text = GameData.Hint.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        HintManager.Instance?.m_Hint?.Invoke();
+        HintManager.Of(World)?.m_Hint?.Invoke();
     }
 }

@@ -10,10 +10,10 @@ public sealed class PanelHint : Behaviour
     public void OnCloseButton()
     {
         World.Log.Info("1a");
-        UiController.Instance.GetPanel(PanelInfo.PanelGameplay);
-        var flow = RootManager.Instance?.gameController;
+        UiController.Of(World).GetPanel(PanelInfo.PanelGameplay);
+        var flow = RootManager.Of(World)?.gameController;
         flow?.RemoveLevelObjects();
-        flow?.startGame(UiController.Instance.currentQuiz);
-        AudioManager.Play(a => a.tap);
+        flow?.startGame(UiController.Of(World).currentQuiz);
+        AudioManager.Play(World, a => a.tap);
     }
 }

@@ -1,6 +1,5 @@
 using MarbleLantern.Game.Core;
 using MarbleLantern.Platform.Core;
-using MarbleLantern.Platform.UI;
 
 namespace MarbleLantern.Game.Screens;
 
@@ -38,61 +37,13 @@ public sealed class PanelRate : Behaviour
 
     public void OnRateButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         World.Services.Device.OpenUrl(StoreAddress());
     }
 
     public void OnCloseButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         World.Destroy(GameObject);
     }
-}
-
-/// <summary>One star of the rating panel.</summary>
-public sealed class StarRateItem : Behaviour
-{
-    public int starId;
-    public string starOff = "", starOn = "";
-
-    private UiImage Picture => GameObject.GetComponent<UiImage>()!;
-
-    public void ChangeStar(bool active) => Picture.Art = active ? starOn : starOff;
-
-    public void OnClickButton()
-    {
-        AudioManager.Play(a => a.tap);
-        for (var go = GameObject.Parent; go != null; go = go.Parent)
-        {
-            if (go.GetComponent<PanelRate>() is { } rate)
-            {
-                rate.SetStar(starId);
-                return;
-            }
-        }
-    }
-}
-
-/// <summary>The feedback button: a prepared mail to the studio.</summary>
-public sealed class Feedback : Behaviour
-{
-    public string mailAddress = "";
-
-    public const string Body = "Please tell us what we can improve in the game.";
-
-    public void OnFeedbackButton()
-    {
-        AudioManager.Play(a => a.tap);
-        World.Services.Device.OpenUrl(MailAddress());
-    }
-
-    public string MailAddress()
-    {
-        var device = World.Services.Device;
-        var subject = MyEscapeURL("Feedback " + device.ProductName + " " + device.AppVersion);
-        return "mailto:" + mailAddress + "?subject=" + subject + "&body=" + MyEscapeURL(Body);
-    }
-
-    /// <summary>Form-encodes (a space becomes "+"), then writes spaces as %20; a real plus stays %2B.</summary>
-    public static string MyEscapeURL(string url) => System.Net.WebUtility.UrlEncode(url).Replace("+", "%20", StringComparison.Ordinal);
 }

@@ -26,8 +26,8 @@ public sealed class PanelSetting : Behaviour
 
     public string fanPage = "";
 
-    private static UiController Ui => UiController.Instance;
-    private static GameController? Flow => RootManager.Instance?.gameController;
+    private UiController Ui => UiController.Of(World);
+    private GameController? Flow => RootManager.Of(World)?.gameController;
 
     protected override void OnEnable()
     {
@@ -50,50 +50,53 @@ public sealed class PanelSetting : Behaviour
         Ui.buttonSkip?.SetActive(true);
         Flow?.startGame(Ui.currentQuiz);
         Ui.GetPanel(PanelInfo.PanelGameplay);
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
     }
 
     public void OnMusicButton()
     {
         GameData.Music = !GameData.Music;
         ShowToggles();
-        AudioManager.Play(a => a.tap);
-        AudioManager.Instance?.PlaySoundBG(AudioManager.Instance.mainMenuBG, true);
+        AudioManager.Play(World, a => a.tap);
+        if (AudioManager.Of(World) is { } audio)
+        {
+            audio.PlaySoundBG(audio.mainMenuBG, true);
+        }
     }
 
     public void OnSoundButton()
     {
         GameData.Sound = !GameData.Sound;
         ShowToggles();
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
     }
 
     public void OnVibrateButton()
     {
         GameData.Vibrate = !GameData.Vibrate;
         ShowToggles();
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
     }
 
     public void OnLevelButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         Ui.GetPanel(PanelInfo.PanelLevel);
-        PanelLevel.Instance.CheckCurrentPage();
+        PanelLevel.Of(World).CheckCurrentPage();
     }
 
     public void OnShopButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         Ui.GetPanel(PanelInfo.PanelShop);
     }
 
-    public void OnLanguageShow() => AudioManager.Play(a => a.tap);
+    public void OnLanguageShow() => AudioManager.Play(World, a => a.tap);
 
     /// <summary>0 Vietnamese, 1 English. Every label follows at once, the question too.</summary>
     public void OnLanguageButton(int id)
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         GameData.Language = id;
         ShowToggles();
         World.Localization.CurrentLanguage = id == 0 ? Localization.Vietnamese : Localization.English;
@@ -102,7 +105,7 @@ public sealed class PanelSetting : Behaviour
 
     public void OnRateButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         if (panelRateTemplate != null)
         {
             var rate = panelRateTemplate(GameObject);
@@ -113,7 +116,7 @@ public sealed class PanelSetting : Behaviour
     /// <summary>The fan page opens in the browser (the desktop has no separate app for it).</summary>
     public void OnFanPageButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         if (fanPage.Length > 0)
         {
             World.Services.Device.OpenUrl(fanPage);

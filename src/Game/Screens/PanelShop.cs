@@ -34,14 +34,14 @@ public sealed class PanelShop : Behaviour
 
     public void OnBackButton()
     {
-        AudioManager.Play(a => a.tap);
-        UiController.Instance.GetPanel(PanelInfo.PanelSetting);
+        AudioManager.Play(World, a => a.tap);
+        UiController.Of(World).GetPanel(PanelInfo.PanelSetting);
     }
 
     public void OnFreePackButton()
     {
-        AudioManager.Play(a => a.tap);
-        AdsManager.Instance?.ShowVideoReward(watched =>
+        AudioManager.Play(World, a => a.tap);
+        AdsManager.Of(World)?.ShowVideoReward(watched =>
         {
             if (!watched)
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using MarbleLantern.Game.Core;
+using MarbleLantern.Game.Scenes;
 using MarbleLantern.Game.Screens.Reward;
 using MarbleLantern.Game.Services;
 using MarbleLantern.Platform.Core;
@@ -19,8 +20,8 @@ public sealed class PanelWin : Behaviour
 
     public RoyalCollectingController? collecting;
 
-    private static UiController Ui => UiController.Instance;
-    private static GameController? Flow => RootManager.Instance?.gameController;
+    private UiController Ui => UiController.Of(World);
+    private GameController? Flow => RootManager.Of(World)?.gameController;
 
     protected override void OnEnable()
     {
@@ -59,18 +60,18 @@ public sealed class PanelWin : Behaviour
     {
         Ui.buttonHint?.SetActive(true);
         Ui.buttonSkip?.SetActive(true);
-        Advance();
-        AudioManager.Play(a => a.tap);
+        Advance(World);
+        AudioManager.Play(World, a => a.tap);
         Flow?.nextLevel(Ui.currentQuiz);
         Ui.GetPanel(PanelInfo.PanelGameplay);
     }
 
     /// <summary>The next step shared with an earned skip: one level on, and the highest level follows.</summary>
-    public static void Advance()
+    public static void Advance(World world)
     {
-        var n = RootManager.Instance?.gameController?.spawner.entityToSpawn.Length ?? 93;
-        var ui = UiController.Instance;
-        if (ui.currentQuiz < n - 1)
+        var last = RootManager.Of(world)?.gameController?.spawner.LastLevel ?? GameContent.LevelCount - 1;
+        var ui = UiController.Of(world);
+        if (ui.currentQuiz < last)
         {
             ui.currentQuiz += 1;
             if (ui.currentQuiz >= GameData.HighestQuiz)
@@ -83,8 +84,8 @@ public sealed class PanelWin : Behaviour
     /// <summary>One hint for a rewarded video.</summary>
     public void OnMoreHintButton()
     {
-        AudioManager.Play(a => a.tap);
-        AdsManager.Instance?.ShowVideoReward(watched =>
+        AudioManager.Play(World, a => a.tap);
+        AdsManager.Of(World)?.ShowVideoReward(watched =>
         {
             if (watched && moreHintButton != null)
             {
@@ -96,7 +97,7 @@ public sealed class PanelWin : Behaviour
     /// <summary>Replays the level just won and closes the panel.</summary>
     public void OnRestartButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         Ui.panelWin?.SetActive(false);
         Ui.buttonHint?.SetActive(true);
         Ui.buttonSkip?.SetActive(true);

@@ -56,8 +56,8 @@ public sealed class AdsManager : Singleton<AdsManager>
     private Task? _fetch;
     private float _unfocusedAt = -1;
 
-    private static bool RemoveAds => RootManager.Instance?.isRemoveAds ?? false;
-    private static bool TestAd => RootManager.Instance?.isTestAD ?? false;
+    private bool RemoveAds => RootManager.Of(World)?.isRemoveAds ?? false;
+    private bool TestAd => RootManager.Of(World)?.isTestAD ?? false;
 
     protected override void Awake()
     {
@@ -220,7 +220,7 @@ public sealed class AdsManager : Singleton<AdsManager>
                 }
                 break;
             case AdEvent.InterstitialRevenuePaid:
-                HandleAnalytics.Instance?.LogEventWithString(HandleAnalytics.INTERSTITIAL_ADS);
+                HandleAnalytics.Of(World)?.LogEventWithString(HandleAnalytics.INTERSTITIAL_ADS);
                 mediation?.LoadInterstitial(Ad_Instertitial);
                 break;
             case AdEvent.RewardedLoaded: log.Info("Rewarded ad loaded"); break;
@@ -534,7 +534,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         StopCoroutine(_timerOutVideoReward);
         _timerOutVideoReward = null;
         mediation?.LoadRewarded(Ad_VideoReward);
-        HandleAnalytics.Instance?.LogEventWithString(HandleAnalytics.REWARD_VIDEO_SUCC);
+        HandleAnalytics.Of(World)?.LogEventWithString(HandleAnalytics.REWARD_VIDEO_SUCC);
     }
 
     private IEnumerator CloseRewarded()

@@ -38,11 +38,3 @@ public static class AdsOverlays
         world.Wake(canvas);
     }
 }
-
-/// <summary>Turns its object steadily (the waiting spinner).</summary>
-public sealed class Spin : Behaviour
-{
-    public float degreesPerSecond = -180;
-
-    protected override void Update() => GameObject.LocalRotation += degreesPerSecond * World.DeltaTime;
-}

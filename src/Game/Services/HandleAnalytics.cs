@@ -21,7 +21,7 @@ public sealed class HandleAnalytics : Singleton<HandleAnalytics>
     protected override void Awake()
     {
         base.Awake();
-        if (Instance == this)
+        if (Of(World) == this)
         {
             GameObject.DontDestroyOnLoad = true;
         }

@@ -42,7 +42,7 @@ public sealed class NotificationController : Behaviour
     protected override void Start()
     {
         Push_Notification();
-        if (RootManager.Instance is { isTestNotifile: true })
+        if (RootManager.Of(World) is { isTestNotifile: true })
         {
             ScheduleCustom(1, 5, "Test Notication", "Marble Lantern Voyage");
         }

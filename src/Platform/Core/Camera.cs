@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Platform.Core;
 
@@ -10,6 +11,9 @@ public sealed class Camera
     public Vector3 Position { get; set; } = new(0, 0, -10);
     public int PixelWidth { get; set; } = 1080;
     public int PixelHeight { get; set; } = 1920;
+
+    /// <summary>What the view is cleared to before anything is drawn.</summary>
+    public Color BackgroundColor { get; set; } = Color.FromHex("#fff6e6");
 
     /// <summary>Rounded to a thousandth so the standard view (9.6 units, 1920 px) maps exactly 100 pixels to a unit
     /// and world points survive a round trip through the screen.</summary>

@@ -16,8 +16,9 @@ namespace MarbleLantern.Platform.Core;
 /// </summary>
 public sealed class World : IFrameLoop
 {
+    // Only stored-data helpers with no object to ask read this; behaviours use their own world.
     [ThreadStatic]
-    private static World? _current;
+    private static World? _ambient;
 
     private readonly List<GameObject> _objects = [];
     private readonly List<Behaviour> _behaviours = [];
@@ -38,17 +39,34 @@ public sealed class World : IFrameLoop
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
         Pointer = new PointerDispatcher(this);
-        _current = this;
         Scenes = new Scenes(this);
     }
 
-    /// <summary>The world of the running thread: what the single-instance bases look in.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("no world on this thread");
+    /// <summary>The ambient world of the calling thread: the one stepping now, else the one last made current.
+    /// A new world claims nothing.</summary>
+    public static World Current => _ambient ?? throw new InvalidOperationException("no world is current on this thread: step one, or call MakeCurrent or Enter first");
 
-    public static World? CurrentOrNull => _current;
+    /// <summary>Makes this the ambient world of the calling thread until another is (tools and tests that
+    /// read stored values outside a step).</summary>
+    public void MakeCurrent() => _ambient = this;
 
-    /// <summary>Makes this the world of the calling thread (before touching game objects from outside a step).</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the ambient world until the returned scope is disposed, then restores the one before.</summary>
+    public AmbientScope Enter()
+    {
+        var scope = new AmbientScope(_ambient);
+        _ambient = this;
+        return scope;
+    }
+
+    /// <summary>Restores the ambient world that was current before <see cref="Enter"/>.</summary>
+    public sealed class AmbientScope : IDisposable
+    {
+        private readonly World? _previous;
+
+        internal AmbientScope(World? previous) => _previous = previous;
+
+        public void Dispose() => _ambient = _previous;
+    }
 
     public WorldServices Services { get; }
     public ILog Log => Services.Log;
@@ -345,6 +363,9 @@ public sealed class World : IFrameLoop
 
     internal void Guard(Behaviour owner, Action action)
     {
+        // a behaviour's own code sees its world as the ambient one, whoever called it
+        var outer = _ambient;
+        _ambient = this;
         try
         {
             action();
@@ -352,6 +373,10 @@ public sealed class World : IFrameLoop
         catch (Exception ex)
         {
             ReportException(owner, ex);
+        }
+        finally
+        {
+            _ambient = outer;
         }
     }
 
@@ -366,7 +391,7 @@ public sealed class World : IFrameLoop
 
     public void Step(float dt)
     {
-        _current = this;
+        using var ambient = Enter();
         DeltaTime = Math.Max(0, dt) * TimeScale;
         Time += DeltaTime;
         FrameCount++;
@@ -500,11 +525,7 @@ public sealed class World : IFrameLoop
 
     // ---- drawing -----------------------------------------------------------------------------
 
-    public void Render(ICanvas canvas)
-    {
-        _current = this;
-        WorldRenderer.Render(this, canvas);
-    }
+    public void Render(ICanvas canvas) => WorldRenderer.Render(this, canvas);
 
     /// <summary>The application gained or lost focus.</summary>
     public void SetFocus(bool focus)

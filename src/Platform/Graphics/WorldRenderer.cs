@@ -7,13 +7,11 @@ namespace MarbleLantern.Platform.Graphics;
 /// masks), then the interface trees in canvas order.</summary>
 public static class WorldRenderer
 {
-    public static Color ClearColor { get; set; } = Color.FromHex("#fff6e6");
-
     public static void Render(World world, ICanvas canvas)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(canvas);
-        canvas.Clear(ClearColor);
+        canvas.Clear(world.Camera.BackgroundColor);
         var camera = world.Camera;
 
         var renderers = new List<(Renderer R, int Index)>();

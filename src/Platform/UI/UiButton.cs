@@ -50,6 +50,8 @@ public sealed class UiButton : Behaviour
             return;
         }
         ClickCount++;
+        // a press from outside a step (tools, tests) still runs against the button's own world
+        using var ambient = World.Enter();
         Click?.Invoke();
     }
 

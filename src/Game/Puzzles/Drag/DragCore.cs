@@ -72,7 +72,7 @@ public abstract class DragCore : Behaviour
 
     protected static float Distance(GameObject a, GameObject b) => Vector3.Distance(a.Position, b.Position);
 
-    protected static void PlayPlate() => AudioManager.Play(a => a.plate);
+    protected void PlayPlate() => AudioManager.Play(World, a => a.plate);
 
     /// <summary>Hides the lost objects, then shows the win objects.</summary>
     protected static void WinState(IEnumerable<GameObject?>? lost, IEnumerable<GameObject?>? won)
@@ -87,9 +87,9 @@ public abstract class DragCore : Behaviour
         }
     }
 
-    protected static void RaiseWin() => RootManager.Win();
+    protected void RaiseWin() => RootManager.Win(World);
 
-    protected static void RaiseLose() => RootManager.Lose();
+    protected void RaiseLose() => RootManager.Lose(World);
 
     // ---- skeletons ---------------------------------------------------------------------------
 

@@ -12,7 +12,7 @@ namespace MarbleLantern.Game.Screens.DailyGift;
 public static class DailyGiftScreen
 {
     /// <summary>Hints of the seven days; day 7 is the big one.</summary>
-    public static readonly int[] Rewards = [1, 1, 2, 2, 3, 3, 5];
+    public static IReadOnlyList<int> Rewards { get; } = [1, 1, 2, 2, 3, 3, 5];
 
     private const float CardWidth = 230;
     private const float CardHeight = 340;
@@ -42,10 +42,10 @@ public static class DailyGiftScreen
         ui.Text(panel, "title", new Vector2(540, 1452), new Vector2(900, 100), 80, p.Text, key: "DAILY_GIFT");
         ui.Text(panel, "subtitle", new Vector2(540, 1376), new Vector2(940, 56), 38, p.TextSoft, key: "DAILY_GIFT_TEXT", weight: FontWeight.Regular);
 
-        var items = new DailyGiftItem[Rewards.Length];
-        for (var i = 0; i < Rewards.Length; i++)
+        var items = new DailyGiftItem[Rewards.Count];
+        for (var i = 0; i < Rewards.Count; i++)
         {
-            var last = i == Rewards.Length - 1;
+            var last = i == Rewards.Count - 1;
             var row = i < 4 ? 0 : 1;
             var col = i < 4 ? i : i - 4;
             var left = 50 + (col * (CardWidth + Gap));
@@ -72,7 +72,7 @@ public static class DailyGiftScreen
 
         // today's card is known before the panel first opens (a gift badge elsewhere can rely on it)
         var check = ui.World.CreateObject(nameof(DailyCheck)).AddComponent<DailyCheck>();
-        check.dayCount = Rewards.Length;
+        check.dayCount = Rewards.Count;
         ui.World.Wake(check.GameObject);
         return panel;
     }

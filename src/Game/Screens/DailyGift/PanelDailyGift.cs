@@ -24,11 +24,11 @@ public sealed class PanelDailyGift : Behaviour
     public const int SingleHints = 5;
     public const int DoubleHints = 10;
 
-    private static UiController Ui => UiController.Instance;
+    private UiController Ui => UiController.Of(World);
 
     protected override void OnEnable()
     {
-        var check = DailyCheck.Instance;
+        var check = DailyCheck.Of(World);
         check.dayCount = dailyItems.Length;
         check.Check();
         var t = check.checkOrder;
@@ -55,7 +55,7 @@ public sealed class PanelDailyGift : Behaviour
     {
         Ui.buttonHint?.SetActive(true);
         Ui.buttonSkip?.SetActive(true);
-        if (RootManager.Instance?.gameController is { } flow)
+        if (RootManager.Of(World)?.gameController is { } flow)
         {
             // whoever opened the panel, exactly one level object comes back
             flow.RemoveLevelObjects();
@@ -66,14 +66,14 @@ public sealed class PanelDailyGift : Behaviour
 
     public void OnReceiveButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         Receive(SingleHints);
     }
 
     public void OnReceiveX2Button()
     {
-        AudioManager.Play(a => a.tap);
-        if (!GameData.DailyGift || AdsManager.Instance is not { } ads)
+        AudioManager.Play(World, a => a.tap);
+        if (!GameData.DailyGift || AdsManager.Of(World) is not { } ads)
         {
             return;
         }
@@ -95,7 +95,7 @@ public sealed class PanelDailyGift : Behaviour
         {
             return;
         }
-        var check = DailyCheck.Instance;
+        var check = DailyCheck.Of(World);
         var t = check.checkOrder;
         if (t < 0 || t >= dailyItems.Length || t >= dailyGiftList.Count)
         {

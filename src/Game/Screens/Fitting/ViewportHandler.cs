@@ -59,7 +59,7 @@ public sealed class ViewportHandler : Behaviour
 
     public void InitCanvas()
     {
-        var h = GameData.ScreenSize().Y;
+        var h = GameData.ScreenSize(World).Y;
         scale = h / 9.777778f;
         scale = Snap(scale, tmpScale);
         if (!sss && scaler != null)

@@ -27,7 +27,7 @@ public sealed class LevelItem : Behaviour
     public Color numberColor = Color.White;
     public Color numberLockColor = Color.White;
 
-    private static UiController Ui => UiController.Instance;
+    private UiController Ui => UiController.Of(World);
 
     public void SetItem(int id)
     {
@@ -42,15 +42,15 @@ public sealed class LevelItem : Behaviour
 
     public void OnClickButton()
     {
-        AudioManager.Play(a => a.tap);
-        var panel = LevelSelectScreen.Above<PanelLevel>(GameObject) ?? PanelLevel.Instance;
+        AudioManager.Play(World, a => a.tap);
+        var panel = LevelSelectScreen.Above<PanelLevel>(GameObject) ?? PanelLevel.Of(World);
         if (id > GameData.HighestQuiz)
         {
             panel.ShowMessage();
             return;
         }
         panel.levelTween?.PlayBackwards();
-        RootManager.Instance?.gameController?.chooseLevel(id);
+        RootManager.Of(World)?.gameController?.chooseLevel(id);
         Ui.currentQuiz = id;
         Ui.GetPanel(PanelInfo.PanelGameplay);
         Ui.buttonSkip?.SetActive(true);

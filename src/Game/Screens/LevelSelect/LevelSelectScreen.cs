@@ -11,14 +11,14 @@ public static class LevelSelectScreen
 {
     private static readonly Vector2 ButtonSize = new(248, 228);
 
-    public static GameObject Build(UiBuilder ui, GameObject canvas)
+    /// <summary>The level select page with buttons for <paramref name="levelCount"/> levels.</summary>
+    public static GameObject Build(UiBuilder ui, GameObject canvas, int levelCount)
     {
         ArgumentNullException.ThrowIfNull(ui);
         var p = ui.Palette;
         var panel = ui.Node(canvas, "PanelLevel", Vector2.Zero, active: false);
         var level = panel.AddComponent<PanelLevel>();
-        // every level of the game
-        level.totalLevel = 93;
+        level.totalLevel = levelCount;
         ui.Rect(panel, "background", new Vector2(540, 960), new Vector2(1080, 1920), p.Bg, 0, blocks: true);
         ui.Rect(panel, "band", new Vector2(540, 1780), new Vector2(1080, 520), p["bgDeep"], 0);
 

@@ -24,7 +24,7 @@ public sealed class M_CellView : ListCellView
             Destroy(item.GameObject);
         }
         lvItemList.Clear();
-        var panel = LevelSelectScreen.Above<PanelLevel>(GameObject) ?? PanelLevel.Instance;
+        var panel = LevelSelectScreen.Above<PanelLevel>(GameObject) ?? PanelLevel.Of(World);
         var count = panel.NumOfLevelPerPage(currentPage);
         for (var i = 0; i < count; i++)
         {

@@ -51,7 +51,7 @@ public sealed class M_Controller : SingletonComponent<M_Controller>, IListViewDe
         _loaded = true;
         hScroller.Delegate = this;
         _data.Clear();
-        var pages = (LevelSelectScreen.Above<PanelLevel>(GameObject) ?? PanelLevel.Instance).NumOfPage;
+        var pages = (LevelSelectScreen.Above<PanelLevel>(GameObject) ?? PanelLevel.Of(World)).NumOfPage;
         for (var k = 0; k < pages; k++)
         {
             _data.Add(new Data { cellText = "Cell Data Index " + k.ToString(System.Globalization.CultureInfo.InvariantCulture) });

@@ -20,8 +20,8 @@ public sealed class PanelLevel : SingletonComponent<PanelLevel>
     public TweenAnimation messageTween = null!;
     public bool canPress = true;
 
-    private static UiController Ui => UiController.Instance;
-    private static GameController? Flow => RootManager.Instance?.gameController;
+    private UiController Ui => UiController.Of(World);
+    private GameController? Flow => RootManager.Of(World)?.gameController;
 
     public int NumOfPage => Math.Max(0, (totalLevel + LevelsPerPage - 1) / LevelsPerPage);
 
@@ -57,7 +57,7 @@ public sealed class PanelLevel : SingletonComponent<PanelLevel>
 
     public void OnPreviousButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         if (!canPress)
         {
             return;
@@ -69,7 +69,7 @@ public sealed class PanelLevel : SingletonComponent<PanelLevel>
 
     public void OnNextButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         if (!canPress)
         {
             return;
@@ -81,14 +81,14 @@ public sealed class PanelLevel : SingletonComponent<PanelLevel>
 
     public void OnBackButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         levelTween?.PlayBackwards();
         Ui.GetPanel(PanelInfo.PanelSetting);
     }
 
     public void OnPlayNowButton()
     {
-        AudioManager.Play(a => a.tap);
+        AudioManager.Play(World, a => a.tap);
         levelTween?.PlayBackwards();
         var highest = GameData.HighestQuiz;
         Ui.currentQuiz = highest;

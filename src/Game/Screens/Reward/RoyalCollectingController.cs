@@ -45,22 +45,13 @@ public sealed class RoyalCollectingController : Behaviour
         public int PerIcon;
     }
 
-    private sealed class Last
-    {
-        public RoyalCollectingController? Value;
-    }
-
     private readonly List<Pending> _pending = [];
-
-    /// <summary>The controller created last (kept per world).</summary>
-    public static RoyalCollectingController? _instance => World.CurrentOrNull?.ClassWide<Last>().Value;
 
     /// <summary>Icon lifetime: one that has not arrived by then is removed (and credited).</summary>
     public const float IconLifetime = 2.2f;
 
     protected override void Awake()
     {
-        World.ClassWide<Last>().Value = this;
         _audioSource = GetComponent<SoundSource>();
     }
 
