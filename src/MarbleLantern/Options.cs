@@ -1,4 +1,5 @@
 using System.Globalization;
+using MarbleLantern.Game.Scenes;
 
 namespace MarbleLantern;
 
@@ -62,9 +63,9 @@ public sealed class Options
                 case "--data-dir": o.DataDir = Next(); break;
                 case "--level":
                     o.Level = NextInt();
-                    if (o.Level is < 0 or > 92)
+                    if (o.Level < 0 || o.Level >= GameContent.LevelCount)
                     {
-                        throw new ArgumentException("--level takes a level index from 0 to 92");
+                        throw new ArgumentException($"--level takes a level index from 0 to {GameContent.LevelCount - 1}");
                     }
                     break;
                 case "--lang":
