@@ -56,7 +56,7 @@ public abstract class RemoteConfigBase(ILog? log = null) : IRemoteConfig
             _fetched = null;
             LastFetchSucceeded = false;
             FetchError = ex.Message;
-            log?.Error("remote settings not read: " + ex.Message + "; the settings in use stay");
+            log?.Error("remote settings not read: " + ex.Message.TrimEnd('.') + "; the settings in use stay");
         }
     }
 
