@@ -46,6 +46,10 @@ public class NotificationTests
         public DateTime Now { get; set; }
         public MemoryStore Store { get; } = new();
         public MemoryNotifications Service { get; }
+
+        /// <summary>Used instead of <see cref="Service"/> for the next start when set.</summary>
+        public INotificationService? OtherService { get; set; }
+
         public MemoryLog Log { get; private set; } = new();
         public World? World { get; private set; }
 
@@ -53,7 +57,7 @@ public class NotificationTests
             string language = Localization.English, NotificationTable? table = null)
         {
             Log = new MemoryLog();
-            World = new World(new WorldServices { Log = Log, Store = Store, Notifications = Service });
+            World = new World(new WorldServices { Log = Log, Store = Store, Notifications = OtherService ?? Service });
             World.Localization.CurrentLanguage = language;
             var root = World.CreateObject("RootManager");
             root.AddComponent<RootManager>().isTestNotifile = testSwitch;
@@ -167,6 +171,50 @@ public class NotificationTests
     }
 
     [Theory]
+    [InlineData("intact", false)]
+    [InlineData("truncated", true)]
+    [InlineData("not json", true)]
+    [InlineData("no entries", true)]
+    public void ALostScheduleIsMadeAgainOnTheFirstStartsDay(string file, bool scheduledAgain)
+    {
+        var dir = Directory.CreateTempSubdirectory("ml-notif-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "notifications.json");
+            var phone = new Phone(Monday.AddHours(10));
+            var first = new FileNotifications(path, new MemoryLog(), now: () => phone.Now);
+            phone.OtherService = first;
+            phone.Start(ThreeDays(), new ScriptedRandom(1));
+            var ids = first.Pending.Select(n => n.Id).Order().ToList();
+            var kept = File.ReadAllText(path);
+            switch (file)
+            {
+                case "truncated": File.WriteAllText(path, kept[..(kept.Length / 2)]); break;
+                case "not json": File.WriteAllText(path, "notifications"); break;
+                case "no entries": File.WriteAllText(path, """{"version": 1, "pending": []}"""); break;
+            }
+
+            // a restart an hour later, the same day
+            phone.Now = Monday.AddHours(11);
+            var again = new FileNotifications(path, new MemoryLog(), now: () => phone.Now);
+            phone.OtherService = again;
+            phone.Start(ThreeDays(), new ScriptedRandom(1));
+
+            Assert.Equal(ids, again.Pending.Select(n => n.Id).Order());
+            Assert.Equal(scheduledAgain ? Monday.AddHours(14) : Monday.AddHours(13), again.Pending.Single(n => n.Id == 100).Due);
+            Assert.Equal(1, phone.Store.GetInt(PositionKey, -1));
+            Assert.Equal("2026-05-04T10:00:00.0000000", phone.Store.GetString(FirstKey, ""));
+            Assert.Equal(scheduledAgain ? 1 : 0, phone.Log.Lines.Count(l => l.Contains("scheduled again", StringComparison.Ordinal)));
+            // what was made again is kept for the next start
+            Assert.Equal(ids, new FileNotifications(path, new MemoryLog(), now: () => phone.Now).Pending.Select(n => n.Id).Order());
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData(3, 59, false)]
     [InlineData(4, 0, true)]
     [InlineData(20, 59, true)]
@@ -255,14 +303,15 @@ public class NotificationTests
             CultureInfo.CurrentCulture = new CultureInfo(culture);
             phone.Store.SetString(FirstKey, Monday.AddHours(8).ToString(CultureInfo.CurrentCulture));
             phone.Store.SetInt(PositionKey, 1);
+            phone.Service.Send(new NotificationRequest(999, TimeSpan.FromDays(3), "kept", "kept"));
             phone.Start(ThreeDays(), new ScriptedRandom(1));
         }
         finally
         {
             CultureInfo.CurrentCulture = saved;
         }
-        // same day as that first start: nothing to do, nothing to mend
-        Assert.Empty(phone.Service.Sent);
+        // same day as that first start, its schedule still there: nothing to do, nothing to mend
+        Assert.Equal([999], phone.Service.Sent.Select(r => r.Id));
         Assert.DoesNotContain(phone.Log.Lines, l => l.Contains("afresh", StringComparison.Ordinal));
     }
 

@@ -189,6 +189,55 @@ public class SettingsTests
         }
     }
 
+    [Theory]
+    [InlineData("\"UnlockLevel\": \"true\"", "setting UnlockLevel expects true or false (got \"true\"); ignored")]
+    [InlineData("\"UnlockLevel\": 1", "setting UnlockLevel expects true or false (got 1); ignored")]
+    [InlineData("\"sheetImport\": null", "setting sheetImport expects true or false (got null); ignored")]
+    [InlineData("\"adsLoad\": \"sometimes\"", "setting adsLoad expects succeed, fail or slow (got \"sometimes\"); ignored")]
+    [InlineData("\"adsLoad\": true", "setting adsLoad expects succeed, fail or slow (got true); ignored")]
+    [InlineData("\"fanPage\": [\"https://example.org\"]", "setting fanPage expects a text (got [\"https://example.org\"]); ignored")]
+    [InlineData("\"colour\": \"blue\"", "unknown setting 'colour' ignored")]
+    public void ASettingOfTheWrongKindIsReportedWithWhatItExpectsAndLeavesTheRest(string setting, string said)
+    {
+        var (setup, reports) = ReadSettings("{\"enableLog\": true, " + setting + ", \"idApple\": \"42\"}");
+        Assert.Equal([said], reports);
+        Assert.True(setup.EnableLog);
+        Assert.Equal("42", setup.Links.AppleId);
+        Assert.False(setup.UnlockLevel);
+        Assert.False(setup.Sheet.Enabled);
+        Assert.Equal(AdLoadOutcome.Succeed, setup.Ads.Load);
+        Assert.Equal(new Links().FanPage, setup.Links.FanPage);
+    }
+
+    [Theory]
+    [InlineData("[true]", "settings ignored: expected one JSON object of settings")]
+    [InlineData("\"UnlockLevel\"", "settings ignored: expected one JSON object of settings")]
+    [InlineData("{\"UnlockLevel\": tru", "settings ignored: ")]
+    public void AFileThatIsNotOneObjectIsIgnoredWithAReason(string content, string said)
+    {
+        var (setup, reports) = ReadSettings(content);
+        Assert.StartsWith(said, Assert.Single(reports), StringComparison.Ordinal);
+        Assert.False(setup.UnlockLevel);
+    }
+
+    /// <summary>The settings file with this content; the reports without the file name.</summary>
+    private static (GameSetup Setup, List<string> Reports) ReadSettings(string content)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "ml-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, content);
+        try
+        {
+            var reports = new List<string>();
+            var setup = GameSetup.FromSettingsFile(path, reports.Add);
+            Assert.All(reports, r => Assert.StartsWith(path + ": ", r, StringComparison.Ordinal));
+            return (setup, reports.Select(r => r[(path.Length + 2)..]).ToList());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Fact]
     public void SettingsToTheLevelSelectAndBackLeavesExactlyOneLevel()
     {

@@ -24,45 +24,66 @@ public sealed class SheetImportTests : IDisposable
 
     // ---- the sheet's text into the question rows ---------------------------------------------
 
-    public static TheoryData<string, string[], int> Sheets => new()
+    private const string H = "Id,Note,Vietnamese,English,Level";
+
+    private const string Old0 = "100|old vi 0|old en 0";
+    private const string Old1 = "101|old vi 1|old en 1";
+    private const string Old2 = "102|old vi 2|old en 2";
+
+    public static TheoryData<string, string[], int, string> Sheets => new()
     {
-        // header only
-        { "Id,Note,Vietnamese,English,Level", ["100|old vi 0|old en 0", "101|old vi 1|old en 1", "102|old vi 2|old en 2"], 0 },
+        { H, [Old0, Old1, Old2], 0, "0 of 3 rows updated; read to the end" },
         // more lines than rows: the last one is never read, so its bad id logs nothing
         {
-            "h\n0,a,vi 0,en 0,7\n1,a,vi 1,en 1,8\n2,a,vi 2,en 2,9\n3,a,vi 3,en 3,not read",
-            ["7|vi 0|en 0", "8|vi 1|en 1", "9|vi 2|en 2"], 0
+            H + "\n0,a,vi 0,en 0,7\n1,a,vi 1,en 1,8\n2,a,vi 2,en 2,9\n3,a,vi 3,en 3,not read",
+            ["7|vi 0|en 0", "8|vi 1|en 1", "9|vi 2|en 2"], 0, "3 of 3 rows updated; stopped at line 5: the question table has 3 rows"
         },
         // quoted cells: commas, doubled quotes and a line break stay inside their cell
         {
-            "h\n\"0,0\",\"a\",\"Xin chào, bạn\",\"Say \"\"hi\"\", then go\",5\n1,a,\"dòng một\ndòng hai\",\"\",6",
-            ["5|Xin chào, bạn|Say \"hi\", then go", "6|dòng một\ndòng hai|", "102|old vi 2|old en 2"], 0
+            H + "\n\"0,0\",\"a\",\"Xin chào, bạn\",\"Say \"\"hi\"\", then go\",5\n1,a,\"dòng một\ndòng hai\",\"two lines\",6",
+            ["5|Xin chào, bạn|Say \"hi\", then go", "6|dòng một\ndòng hai|two lines", Old2], 0, "2 of 3 rows updated; read to the end"
         },
-        // carriage returns before line feeds
-        { "h\r\n0,a,vi 0,en 0,7\r\n1,a,vi 1,en 1,8\r\n", ["7|vi 0|en 0", "8|vi 1|en 1", "102|old vi 2|old en 2"], 0 },
+        // carriage returns before line feeds, and the blank line closing a download
+        { H + "\r\n0,a,vi 0,en 0,7\r\n1,a,vi 1,en 1,8\r\n", ["7|vi 0|en 0", "8|vi 1|en 1", Old2], 0, "2 of 3 rows updated; read to the end" },
         // a short line ends the import; rows already written stay written
-        { "h\n0,a,vi 0,en 0,7\n1,a,short\n2,a,vi 2,en 2,9", ["7|vi 0|en 0", "101|old vi 1|old en 1", "102|old vi 2|old en 2"], 0 },
+        { H + "\n0,a,vi 0,en 0,7\n1,a,short\n2,a,vi 2,en 2,9", ["7|vi 0|en 0", Old1, Old2], 0, "1 of 3 rows updated; stopped at line 3: 3 cells, expected at least 5" },
+        { H + "\n0,a,vi 0,en 0,7\n\n2,a,vi 2,en 2,9", ["7|vi 0|en 0", Old1, Old2], 0, "1 of 3 rows updated; stopped at line 3: a blank line" },
         // an id that is not a number: -1, and the texts still land
-        { "h\n0,a,vi 0,en 0,seven", ["-1|vi 0|en 0", "101|old vi 1|old en 1", "102|old vi 2|old en 2"], 1 },
-        // a comma in unquoted text shifts the cells: the English ends at it and the id fails
-        { "h\n0,a,vi 0,Hello, world,7", ["-1|vi 0|Hello", "101|old vi 1|old en 1", "102|old vi 2|old en 2"], 1 },
+        { H + "\n0,a,vi 0,en 0,seven", ["-1|vi 0|en 0", Old1, Old2], 1, "1 of 3 rows updated; read to the end" },
+        // a comma in unquoted text shifts the cells: the row is not written
+        { H + "\n0,a,vi 0,Hello, world,7\n1,a,vi 1,en 1,8", [Old0, "8|vi 1|en 1", Old2], 0, "1 of 3 rows updated, 1 kept as they were: line 2 (6 cells, the header has 5); read to the end" },
+        // a row with an empty text keeps its question
+        {
+            H + "\n0,a,,en 0,7\n1,a,vi 1, ,8\n2,a,vi 2,en 2,9",
+            [Old0, Old1, "9|vi 2|en 2"], 0, "1 of 3 rows updated, 2 kept as they were: line 2 (empty text), line 3 (empty text); read to the end"
+        },
+        // a quote never closed swallows the rest of the sheet
+        { H + "\n0,a,vi 0,en 0,7\n1,a,\"vi 1,en 1,8\n2,a,vi 2,en 2,9", ["7|vi 0|en 0", Old1, Old2], 0, "1 of 3 rows updated; stopped at line 3: a quote opened there is never closed" },
+        // replies that are not the sheet change nothing
+        { "<!DOCTYPE html>\n<script>var a=[1,2,3,4,5];</script>", [Old0, Old1, Old2], 0, "nothing updated; the reply is a web page, not the sheet" },
+        { "\uFEFF  \n<html><body>Sign in</body></html>", [Old0, Old1, Old2], 0, "nothing updated; the reply is a web page, not the sheet" },
+        { "Id\tNote\tVietnamese\tEnglish\tLevel\n0\ta\tvi 0\ten 0\t7", [Old0, Old1, Old2], 0, "nothing updated; the header (line 1): 1 cell, expected at least 5 (the cells are separated by tabs, not commas)" },
+        { H + "\r0,a,vi 0,en 0,7\r1,a,vi 1,en 1,8", [Old0, Old1, Old2], 0, "nothing updated; the header (line 1): a carriage return ends a line without a line feed" },
+        { "questions\n0,a,vi 0,en 0,7", [Old0, Old1, Old2], 0, "nothing updated; the header (line 1): 1 cell, expected at least 5" },
+        { "Id,Note,\"Vietnamese,English,Level\n0,a,vi 0,en 0,7", [Old0, Old1, Old2], 0, "nothing updated; the header (line 1): a quote opened there is never closed" },
     };
 
     [Theory]
     [MemberData(nameof(Sheets))]
-    public void TheSheetOverwritesRowsInLineOrderUntilItsEndOrAShortLine(string sheet, string[] expected, int idFailures)
+    public void TheSheetOverwritesRowsInLineOrderAndSaysWhereAndWhyItStopped(string sheet, string[] expected, int idFailures, string summary)
     {
         _server.Answer = _ => Reply.Ok(sheet);
         var run = Import("abc");
         Assert.Equal(expected, run.Table.quests.Select(Row));
         Assert.Equal(idFailures, run.Log.Lines.Count(l => l == "Can't parse int, wrong text"));
+        Assert.Equal(["sheet import: " + summary], run.Log.Lines.Where(l => l.StartsWith("sheet import", StringComparison.Ordinal)));
         Assert.Equal([string.Format(null, Path, "abc")], _server.Targets);
     }
 
     [Fact]
     public void AnImportNeverAddsRowsAndLeavesTheRowsItDidNotReach()
     {
-        _server.Answer = _ => Reply.Ok("h\n0,a,vi 0,en 0,7\n");
+        _server.Answer = _ => Reply.Ok(H + "\n0,a,vi 0,en 0,7\n");
         var run = Import("abc", rows: 2);
         Assert.Equal(["7|vi 0|en 0", "101|old vi 1|old en 1"], run.Table.quests.Select(Row));
         Assert.Empty(run.Received.Single().Table.quests);
@@ -77,7 +98,7 @@ public sealed class SheetImportTests : IDisposable
     [InlineData("1BxiMVs0XRA5nFMdKvBdBZjgmUUqptlbs74OgvE2upms", "1BxiMVs0XRA5nFMdKvBdBZjgmUUqptlbs74OgvE2upms")]
     public void TheSheetIdIsEscapedSoItStaysInsideItsPathSegment(string sheetId, string sent)
     {
-        _server.Answer = _ => Reply.Ok("h\n0,a,vi 0,en 0,7");
+        _server.Answer = _ => Reply.Ok(H + "\n0,a,vi 0,en 0,7");
         var run = Import(sheetId);
         Assert.Equal([string.Format(null, Path, sent)], _server.Targets);
         Assert.Equal(7, run.Table.quests[0].Id);
@@ -113,9 +134,9 @@ public sealed class SheetImportTests : IDisposable
     {
         _server.Answer = target => target.StartsWith("/spreadsheets", StringComparison.Ordinal)
             ? Reply.Redirect("/published/sheet.csv")
-            : Reply.Ok("h\n0,a,vi 0,en 0,7");
+            : Reply.Ok(H + "\n0,a,vi 0,en 0,7");
         var (text, _) = Download();
-        Assert.Equal("h\n0,a,vi 0,en 0,7", text);
+        Assert.Equal(H + "\n0,a,vi 0,en 0,7", text);
         Assert.Equal("/published/sheet.csv", _server.Targets.Last());
     }
 
@@ -173,8 +194,9 @@ public sealed class SheetImportTests : IDisposable
     {
         _server.Answer = _ => new Reply(404, []);
         var run = Import("abc");
-        Assert.Equal(["100|old vi 0|old en 0", "101|old vi 1|old en 1", "102|old vi 2|old en 2"], run.Table.quests.Select(Row));
+        Assert.Equal([Old0, Old1, Old2], run.Table.quests.Select(Row));
         Assert.Single(run.Received);
+        Assert.Equal(["sheet download failed: HTTP 404 from 127.0.0.1", "sheet import: nothing updated; the reply is empty"], run.Log.Lines);
     }
 
     // ---- the notification ------------------------------------------------------------------
@@ -182,7 +204,7 @@ public sealed class SheetImportTests : IDisposable
     [Fact]
     public void SubscribersHearOfTheImportOnTheMainLoopDuringAFrame()
     {
-        _server.Answer = _ => Reply.Ok("h\n0,a,vi 0,en 0,7");
+        _server.Answer = _ => Reply.Ok(H + "\n0,a,vi 0,en 0,7");
         var left = 0;
         var run = Import("abc", before: loader =>
         {
@@ -220,7 +242,7 @@ public sealed class SheetImportTests : IDisposable
     {
         var game = TestGame.Start();
         Assert.Equal("The puppy lost its ball. Give it back!", game.Flow.questionText!.Text);
-        _server.Answer = _ => Reply.Ok("h\n0,a,\"Trả bóng, nhanh!\",\"Give the ball back, quick!\",0\n");
+        _server.Answer = _ => Reply.Ok(H + "\n0,a,\"Trả bóng, nhanh!\",\"Give the ball back, quick!\",0\n");
         var loader = GoogleSheetLoader.Build(game.World, new SheetSettings { Enabled = true, SheetId = "abc", Address = _server.Template }, RootManager.Of(game.World)!.dataQuest);
         var cvs = loader.Obj.GetComponent<CVSLoader>()!;
         cvs.timeout = Budget;

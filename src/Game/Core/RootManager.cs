@@ -16,6 +16,9 @@ public sealed class RootManager : Singleton<RootManager>
     public bool isTestAD;
     public bool isRemoveAds;
 
+    /// <summary>The language chosen for this run ("en" or "vi"), or null to keep the stored one.</summary>
+    public string? language;
+
     public string version = "1.0.0";
     public bool InNewVersion;
 
@@ -32,10 +35,22 @@ public sealed class RootManager : Singleton<RootManager>
         if (deleteData)
         {
             World.Store.DeleteAll();
+            // the language chosen for this run outlives the delete
+            if (language != null)
+            {
+                StoreLanguage(language);
+            }
             World.Store.Save();
         }
         isRemoveAds = !GameData.CanShowAds;
         InNewVersion = UtilGame.GetBool("KEY_NEWVERSION", false);
+    }
+
+    /// <summary>Stores "en" or "vi" as the player's language, as the first-run choice would.</summary>
+    public static void StoreLanguage(string language)
+    {
+        UtilGame.SetDataBool("KEY_LANGUAGE_CHECKED", true);
+        UtilGame.SetDataInt("KEY_LANGUAGE", language == "vi" ? 0 : 1);
     }
 
     /// <summary>Raises the win signal of the world's level flow, when there is one.</summary>

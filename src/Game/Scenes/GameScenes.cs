@@ -31,6 +31,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         rm.isTestNotifile = setup.IsTestNotifile;
         rm.enableLog = setup.EnableLog;
         rm.deleteData = setup.DeleteData;
+        rm.language = setup.Language;
         rm.isTestAD = setup.IsTestAd;
         var ads = root.AddComponent<AdsManager>();
         ads.AdServiceKey = setup.AdServiceKey;

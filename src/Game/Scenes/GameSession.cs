@@ -63,8 +63,7 @@ public sealed class GameSession
         }
         if (setup.Language != null)
         {
-            UtilGame.SetDataBool("KEY_LANGUAGE_CHECKED", true);
-            UtilGame.SetDataInt("KEY_LANGUAGE", setup.Language == "vi" ? 0 : 1);
+            RootManager.StoreLanguage(setup.Language);
         }
         var loader = CreateLoader(paths, rigs);
         var factory = new TemplateFactory(rigs, services.Art);

@@ -57,8 +57,13 @@ public sealed class GameSetup
         }
     }
 
+    /// <summary>The text settings by name, with what each one takes.</summary>
+    private static readonly Dictionary<string, string> TextSettings = new[] { "adServiceKey", "remoteConfigAddress", "sheetId", "sheetAddress" }
+        .Concat(Links.Names)
+        .ToDictionary(n => n, _ => "a text", StringComparer.Ordinal);
+
     /// <summary>Reads switches from a small JSON settings file ({"UnlockLevel": true, ...}); a bad file is
-    /// reported and ignored.</summary>
+    /// reported and ignored, and so is each setting of the wrong kind, naming what it expects.</summary>
     public static GameSetup FromSettingsFile(string path, Action<string> report)
     {
         ArgumentNullException.ThrowIfNull(report);
@@ -70,29 +75,54 @@ public sealed class GameSetup
         try
         {
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object)
+            {
+                report($"{path}: settings ignored: expected one JSON object of settings");
+                return setup;
+            }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (p.Value.ValueKind == System.Text.Json.JsonValueKind.String)
+                if (setup.Read(p.Name, p.Value) is { } problem)
                 {
-                    if (!setup.TrySetText(p.Name, p.Value.GetString()!))
-                    {
-                        report($"{path}: unknown setting '{p.Name}' ignored");
-                    }
-                    continue;
-                }
-                var on = p.Value.ValueKind == System.Text.Json.JsonValueKind.True;
-                if (!setup.TrySet(p.Name, on) && !setup.Sheet.TrySet(p.Name, on))
-                {
-                    report($"{path}: unknown setting '{p.Name}' ignored");
+                    report($"{path}: {problem}");
                 }
             }
         }
-        catch (Exception ex) when (ex is System.Text.Json.JsonException or IOException or InvalidOperationException)
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
         {
             report($"{path}: settings ignored: {ex.Message}");
         }
         return setup;
     }
+
+    /// <summary>Takes one setting of the file; what is wrong with it, or null.</summary>
+    private string? Read(string name, System.Text.Json.JsonElement value)
+    {
+        var kind = value.ValueKind;
+        if (SwitchNames.Contains(name) || name == "sheetImport")
+        {
+            if (kind is not (System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False))
+            {
+                return Expects(name, "true or false", value);
+            }
+            var on = kind == System.Text.Json.JsonValueKind.True;
+            return TrySet(name, on) || Sheet.TrySet(name, on) ? null : Expects(name, "true or false", value);
+        }
+        if (name == "adsLoad")
+        {
+            var outcomes = Enum.GetNames<Services.AdLoadOutcome>().Select(o => o.ToLowerInvariant()).ToArray();
+            var expected = string.Join(", ", outcomes[..^1]) + " or " + outcomes[^1];
+            return kind == System.Text.Json.JsonValueKind.String && Ads.TrySet(name, value.GetString()!) ? null : Expects(name, expected, value);
+        }
+        if (!TextSettings.TryGetValue(name, out var what))
+        {
+            return $"unknown setting '{name}' ignored";
+        }
+        return kind == System.Text.Json.JsonValueKind.String && TrySetText(name, value.GetString()!) ? null : Expects(name, what, value);
+    }
+
+    private static string Expects(string name, string what, System.Text.Json.JsonElement got) =>
+        $"setting {name} expects {what} (got {got.GetRawText()}); ignored";
 }
 
 /// <summary>Store pages, the feedback address and the fan page; each can be replaced in settings.json.</summary>

@@ -89,7 +89,13 @@ public sealed class NotificationController : Behaviour
         }
         if ((_now - first).Days < 2 && _now.Year <= first.Year && _now.Month <= first.Month && _now.Day <= first.Day)
         {
-            // still the first start's day: the schedule made then stays
+            // still the first start's day: the schedule made then stays, if it is still there
+            if (Service.Pending.Count > 0)
+            {
+                return;
+            }
+            World.Log.Info("notifications: the schedule kept since the first start is empty; scheduled again");
+            ScheduleFromFirstDay();
             return;
         }
         Push_Notif(p);
@@ -151,6 +157,12 @@ public sealed class NotificationController : Behaviour
         World.Store.SetString(FirstKey, _now.ToString("O", CultureInfo.InvariantCulture));
         World.Store.SetInt(PositionKey, 1);
         World.Store.Save();
+        ScheduleFromFirstDay();
+    }
+
+    /// <summary>The whole sequence from today on, as the first start schedules it.</summary>
+    private void ScheduleFromFirstDay()
+    {
         Service.CancelAll();
         var N = Days.Count;
         var C = N;

@@ -2,7 +2,7 @@ namespace MarbleLantern.Platform.Core;
 
 public interface ILog
 {
-    /// <summary>When false, <see cref="Info"/> lines are dropped (errors still go out).</summary>
+    /// <summary>When false, every line is dropped, errors too: the log output is off.</summary>
     bool Enabled { get; set; }
     void Info(string line);
     void Error(string line);
@@ -32,6 +32,10 @@ public sealed class MemoryLog : ILog
 
     public void Error(string line)
     {
+        if (!Enabled)
+        {
+            return;
+        }
         _lines.Add(line);
         _forward?.Error(line);
     }
@@ -52,7 +56,7 @@ public sealed class ConsoleLog : ILog
 
     public void Error(string line)
     {
-        if (!Quiet)
+        if (Enabled && !Quiet)
         {
             Console.Error.WriteLine(line);
         }

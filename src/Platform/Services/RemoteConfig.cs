@@ -1,4 +1,5 @@
 using System.Text.Json;
+using MarbleLantern.Platform.Core;
 
 namespace MarbleLantern.Platform.Services;
 
@@ -13,6 +14,9 @@ public interface IRemoteConfig
     /// <summary>Whether the last fetch succeeded.</summary>
     bool LastFetchSucceeded { get; }
 
+    /// <summary>Why the last fetch failed; null after a success or when there was nothing to fetch.</summary>
+    string? FetchError { get; }
+
     /// <summary>Makes fetched values the ones read.</summary>
     Task ActivateAsync();
 
@@ -20,8 +24,9 @@ public interface IRemoteConfig
     string GetString(string key);
 }
 
-/// <summary>Keeps defaults, fetched and active values; subclasses say where a fetch reads from.</summary>
-public abstract class RemoteConfigBase : IRemoteConfig
+/// <summary>Keeps defaults, fetched and active values; subclasses say where a fetch reads from. A fetch
+/// that fails for a reason (not merely for want of settings) says why in the log, when there is one.</summary>
+public abstract class RemoteConfigBase(ILog? log = null) : IRemoteConfig
 {
     private readonly Dictionary<string, string> _defaults = [];
     private Dictionary<string, string> _active = [];
@@ -40,6 +45,7 @@ public abstract class RemoteConfigBase : IRemoteConfig
 
     public async Task FetchAsync(TimeSpan cacheExpiry)
     {
+        FetchError = null;
         try
         {
             _fetched = await ReadAsync().ConfigureAwait(false);
@@ -50,11 +56,11 @@ public abstract class RemoteConfigBase : IRemoteConfig
             _fetched = null;
             LastFetchSucceeded = false;
             FetchError = ex.Message;
+            log?.Error("remote settings not read: " + ex.Message.TrimEnd('.') + "; the settings in use stay");
         }
     }
 
-    /// <summary>Why the last fetch failed, for the log.</summary>
-    public string? FetchError { get; protected set; }
+    public string? FetchError { get; private set; }
 
     public Task ActivateAsync()
     {
@@ -71,13 +77,23 @@ public abstract class RemoteConfigBase : IRemoteConfig
     /// <summary>The fetched values, or null when there is nothing to fetch.</summary>
     protected abstract Task<Dictionary<string, string>?> ReadAsync();
 
-    /// <summary>A flat JSON object; numbers and booleans are read as their text.</summary>
-    public static Dictionary<string, string> ParseJson(string json)
+    /// <summary>A flat JSON object; numbers and booleans are read as their text. <paramref name="source"/>
+    /// names where the text came from in the error.</summary>
+    public static Dictionary<string, string> ParseJson(string json, string source = "remote settings")
     {
-        using var doc = JsonDocument.Parse(json);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json);
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException($"{source} is not JSON: {ex.Message}", ex);
+        }
+        using var _ = doc;
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
         {
-            throw new InvalidDataException("remote settings must be one JSON object");
+            throw new InvalidDataException($"{source} must hold one JSON object, not {Kind(doc.RootElement.ValueKind)}");
         }
         var values = new Dictionary<string, string>();
         foreach (var p in doc.RootElement.EnumerateObject())
@@ -86,10 +102,19 @@ public abstract class RemoteConfigBase : IRemoteConfig
         }
         return values;
     }
+
+    private static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
+    };
 }
 
 /// <summary>Values set by the caller (tests and runs without remote settings).</summary>
-public sealed class MemoryRemoteConfig : RemoteConfigBase
+public sealed class MemoryRemoteConfig(ILog? log = null) : RemoteConfigBase(log)
 {
     /// <summary>What the next fetch returns; null makes it fail.</summary>
     public Dictionary<string, string>? Remote { get; set; }
@@ -98,8 +123,9 @@ public sealed class MemoryRemoteConfig : RemoteConfigBase
 }
 
 /// <summary>Reads remote settings from a JSON file in the data folder, or from an HTTPS address when one is
-/// given. Requests time out and large bodies are refused.</summary>
-public sealed class FileRemoteConfig(string path, string? address = null) : RemoteConfigBase
+/// given. Requests time out and large bodies are refused. A file that is not there is no error: a run
+/// without remote settings uses the defaults.</summary>
+public sealed class FileRemoteConfig(string path, string? address = null, ILog? log = null) : RemoteConfigBase(log)
 {
     public const int MaxBytes = 64 * 1024;
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(10);
@@ -113,18 +139,21 @@ public sealed class FileRemoteConfig(string path, string? address = null) : Remo
                 throw new InvalidDataException($"not a web address: {address}");
             }
             using var http = new HttpClient { Timeout = Timeout, MaxResponseContentBufferSize = MaxBytes };
-            var text = await http.GetStringAsync(uri).ConfigureAwait(false);
-            return ParseJson(text);
+            using var response = await http.GetAsync(uri).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                throw new InvalidDataException($"{address} answered HTTP {(int)response.StatusCode} ({response.ReasonPhrase})");
+            }
+            return ParseJson(await response.Content.ReadAsStringAsync().ConfigureAwait(false), address);
         }
         if (!File.Exists(path))
         {
-            FetchError = $"{path} does not exist";
             return null;
         }
         if (new FileInfo(path).Length > MaxBytes)
         {
             throw new InvalidDataException($"{path} is larger than {MaxBytes} bytes");
         }
-        return ParseJson(await File.ReadAllTextAsync(path).ConfigureAwait(false));
+        return ParseJson(await File.ReadAllTextAsync(path).ConfigureAwait(false), path);
     }
 }
