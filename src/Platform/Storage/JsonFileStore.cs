@@ -37,7 +37,7 @@ namespace MarbleLantern.Platform.Storage;
 /// A store that cannot be read (empty, cut short, wrong shape) is moved aside to
 /// "PATH.corrupt-TIMESTAMP" (never deleted) and the values come from the backup; where the backup
 /// is missing or damaged too, every entry of either file that still reads whole is kept, and what
-/// was recovered is logged. A store that reads never looks at its backup.
+/// was recovered is logged and written back at once. A store that reads never looks at its backup.
 /// </para>
 /// </summary>
 public sealed class JsonFileStore : TypedValueStore
@@ -136,6 +136,8 @@ public sealed class JsonFileStore : TypedValueStore
         {
             _file.SetAside(live.Error!, from);
         }
+        // the store and its backup hold what was recovered again, before anything else can go wrong
+        Save();
     }
 
     private static string Count(int n) => n == 1 ? "1 value" : $"{n} values";

@@ -132,7 +132,8 @@ public sealed class JsonFileStoreTests : IDisposable
         Assert.Contains(a == -1 ? "started with defaults" : "kept the 1 value that still read whole", line);
         var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(StorePath));
+        // what was kept is written back at once
+        Assert.Equal(a, new JsonFileStore(StorePath, new MemoryLog()).GetInt("a", -1));
 
         store.SetInt("a", 2);
         store.Save();
@@ -192,6 +193,7 @@ public sealed class JsonFileStoreTests : IDisposable
             Assert.Equal(12, store.GetInt("HighestQuiz_none_com.x", -1));
             Assert.Equal(last, ValuesOf(store));
             Assert.Contains("from the backup", Assert.Single(log.Lines), StringComparison.Ordinal);
+            Assert.Equal(whole, File.ReadAllBytes(StorePath));
             File.Delete(Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*")));
         }
     }
@@ -223,7 +225,7 @@ public sealed class JsonFileStoreTests : IDisposable
             {
                 Assert.Equal(12, values["HighestQuiz_none_com.x"]);
             }
-            File.Delete(StorePath);
+            File.Delete(saved.BackupPath);
             File.Delete(Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*")));
         }
         // cut before the last brace: every entry is whole
