@@ -35,9 +35,11 @@ namespace MarbleLantern.Platform.Storage;
 /// </para>
 /// <para>
 /// A store that cannot be read (empty, cut short, wrong shape) is moved aside to
-/// "PATH.corrupt-TIMESTAMP" (never deleted) and the values come from the backup; where the backup
-/// is missing or damaged too, every entry of either file that still reads whole is kept, and what
-/// was recovered is logged and written back at once. A store that reads never looks at its backup.
+/// "PATH.corrupt-TIMESTAMP" (never deleted); its values come from the backup, with every entry of
+/// the damaged store that still reads whole on top, since the store is never older than its backup.
+/// A damaged backup is set aside too and keeps the entries that read whole; a missing store is read
+/// from its backup. What was recovered is logged and written back at once. A store that reads never
+/// looks at its backup.
 /// </para>
 /// </summary>
 public sealed class JsonFileStore : TypedValueStore

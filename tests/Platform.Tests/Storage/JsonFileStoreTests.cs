@@ -260,6 +260,22 @@ public sealed class JsonFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void EntriesOfTheDamagedStoreThatReadWholeWinOverABackupOneSaveBehind()
+    {
+        // a crash between the two renames left the backup a save behind; later the store was cut short
+        File.WriteAllText(JsonFileStore.BackupPathOf(StorePath), """{"version":1,"values":{"HighestQuiz":{"int":11},"Hint":{"int":2},"Music":{"int":0}}}""");
+        File.WriteAllText(StorePath, """{"version":1,"values":{"HighestQuiz":{"int":12},"Hint":{"int":3""");
+
+        var store = Open();
+
+        Assert.Equal(12, store.GetInt("HighestQuiz", -1));
+        Assert.Equal(2, store.GetInt("Hint", -1));
+        Assert.Equal(0, store.GetInt("Music", -1));
+        Assert.Contains("read 3 values from the backup", Assert.Single(_log.Lines), StringComparison.Ordinal);
+        Assert.Contains("and 1 value newer from the damaged file", _log.Lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void WhenTheBackupIsDamagedTooBothAreSetAsideAndTheStoreWinsOverIt()
     {
         File.WriteAllText(StorePath, """{"version":1,"values":{"HighestQuiz":{"int":12},"Hint":{"in""");
