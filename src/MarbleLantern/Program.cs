@@ -99,7 +99,7 @@ public static class Program
         Audio = audio,
         Art = art,
         Input = input ?? new Platform.Input.InputState(),
-        Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl")),
+        Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl"), log),
         RemoteConfig = new FileRemoteConfig(Path.Combine(dataDir, "remote-config.json"), remoteConfigAddress, log),
         Notifications = new FileNotifications(Path.Combine(dataDir, "notifications.json"), log, opensUrls ? DesktopPopup.Find(log) : null),
         // only a windowed run hands addresses to the desktop; headless runs just record them

@@ -87,4 +87,32 @@ public class StoredDataTests
         TestGame.Start(store: store, setup: new Scenes.GameSetup { DeleteData = true });
         Assert.Equal(1, GameData.Hint);
     }
+
+    [Theory]
+    [InlineData(93, 92)]
+    [InlineData(500, 92)]
+    [InlineData(-5, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(40, 40)]
+    public void AStoredLevelOutOfRangeStartsOnTheNearestRealLevel(int stored, int played)
+    {
+        var store = new MemoryStore();
+        store.SetInt("HighestQuiz_none_com.marblelantern.voyage", stored);
+
+        var game = TestGame.Start(store: store);
+
+        Assert.Equal(played, game.Ui.currentQuiz);
+        Assert.Equal(played, GameData.HighestQuiz);
+        Assert.Contains($"LEVEL_PLAY_{played:000}", game.Events);
+        Assert.DoesNotContain(game.Events, e => e.Contains('-', StringComparison.Ordinal));
+        var clampLines = game.Log.Lines.Where(l => l.Contains("stored HighestQuiz", StringComparison.Ordinal)).ToList();
+        if (stored == played)
+        {
+            Assert.Empty(clampLines);
+        }
+        else
+        {
+            Assert.Contains($"stored HighestQuiz {stored} ", Assert.Single(clampLines), StringComparison.Ordinal);
+        }
+    }
 }

@@ -42,6 +42,24 @@ public static class GameData
         set => UtilGame.SetDataInt("HighestQuiz", value);
     }
 
+    /// <summary>
+    /// The stored <see cref="HighestQuiz"/> held to the levels 0 to <paramref name="lastLevel"/>: a value
+    /// outside them (a hand-edited store, a build with more levels) is stored clamped, with a log line,
+    /// so play starts on a real level.
+    /// </summary>
+    public static int ClampHighestQuiz(int lastLevel, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var stored = HighestQuiz;
+        var clamped = Math.Clamp(stored, 0, Math.Max(0, lastLevel));
+        if (clamped != stored)
+        {
+            log.Error($"stored HighestQuiz {stored} is outside the levels 0 to {lastLevel}; using {clamped}");
+            HighestQuiz = clamped;
+        }
+        return clamped;
+    }
+
     public static int Hint
     {
         get => UtilGame.GetDataInt("Hint", 1);

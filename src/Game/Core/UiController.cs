@@ -29,7 +29,7 @@ public sealed class UiController : SingletonComponent<UiController>
     protected override void Awake()
     {
         World.Services.Device.TargetFrameRate = 60;
-        currentQuiz = GameData.HighestQuiz;
+        currentQuiz = RootManager.Of(World)?.gameController is { } flow ? GameData.ClampHighestQuiz(flow.spawner.LastLevel, World.Log) : GameData.HighestQuiz;
         if (!GameData.LanguageChecked)
         {
             GameData.LanguageChecked = true;

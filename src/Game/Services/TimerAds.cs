@@ -61,11 +61,20 @@ public sealed class TimerAds : Behaviour
     public void DisplayTime(float t)
     {
         var u = t + 1;
-        GameData.TimeMinuCurrent = MathF.Floor(u / 60);
-        GameData.TimeSecond = MathF.Floor(u % 60);
+        var minutes = MathF.Floor(u / 60);
+        var seconds = MathF.Floor(u % 60);
+        // every store write is a flushed file: write only when the shown time changes, not each frame
+        if (GameData.TimeMinuCurrent != minutes)
+        {
+            GameData.TimeMinuCurrent = minutes;
+        }
+        if (GameData.TimeSecond != seconds)
+        {
+            GameData.TimeSecond = seconds;
+        }
         if (timeText != null)
         {
-            timeText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", GameData.TimeMinuCurrent, GameData.TimeSecond);
+            timeText.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using MarbleLantern.Platform.Core;
 
 namespace MarbleLantern.Platform.Services;
 
@@ -38,18 +39,26 @@ public sealed class MemoryAnalytics : IAnalytics
     public void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null) => Events.Add(name);
 }
 
-/// <summary>Appends one JSON object a line: {"event":"LEVEL_PLAY_000","time":"..."}.</summary>
+/// <summary>Appends one JSON object a line: {"event":"LEVEL_PLAY_000","time":"..."}.
+/// A write that fails is dropped: the first failure is logged, later ones are not, so a broken
+/// file neither stops the caller nor floods the log.</summary>
 public sealed class JsonLinesAnalytics : IAnalytics
 {
     private readonly string _path;
+    private readonly ILog _log;
+    private bool _failureLogged;
 
-    public JsonLinesAnalytics(string path)
+    public JsonLinesAnalytics(string path, ILog log)
     {
-        _path = path;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null)
+        _path = Path.GetFullPath(path);
+        _log = log;
+        try
         {
-            Directory.CreateDirectory(dir);
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        }
+        catch (Exception e) when (IsWriteFailure(e))
+        {
+            Failed(e);
         }
     }
 
@@ -75,9 +84,25 @@ public sealed class JsonLinesAnalytics : IAnalytics
         {
             File.AppendAllText(_path, line, new UTF8Encoding(false));
         }
-        catch (IOException)
+        catch (Exception e) when (IsWriteFailure(e))
         {
-            // Analytics must never stop the game.
+            // analytics must never stop the game
+            Failed(e);
         }
+    }
+
+    // what opening and appending to a file can throw: a folder or a read-only file in the way,
+    // a full or vanished disk, a path the system refuses
+    private static bool IsWriteFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+
+    private void Failed(Exception e)
+    {
+        if (_failureLogged)
+        {
+            return;
+        }
+        _failureLogged = true;
+        _log.Error($"Analytics events cannot be saved to '{_path}' ({e.GetType().Name}: {e.Message}); they are dropped and further failures are not logged.");
     }
 }

@@ -31,16 +31,24 @@ public sealed class CrashTests : IDisposable
             var store = new JsonFileStore(path, log);
 
             Assert.Empty(log.Lines);
-            Assert.Equal(["prefs.json"], _folder.Names());
+            Assert.Equal(["prefs.json", "prefs.json.bak"], _folder.Names());
             // The save after the last printed one may have finished before the kill.
             var seq = store.GetInt("seq", -1);
             Assert.InRange(seq, printed, printed + 1);
+            // a kill between the two renames leaves the backup one save behind, never more
+            Assert.InRange(BackupSeq(path), seq - 1, seq);
             Assert.Equal(new string((char)('a' + seq % 26), 200_000), store.GetString("big", ""));
             lastSeq = seq;
         }
 
         // Otherwise the kills all fell between writes and proved nothing.
         Assert.True(killedMidWrite > 0, "no kill landed during a write");
+    }
+
+    private static int BackupSeq(string path)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(JsonFileStore.BackupPathOf(path)));
+        return json.RootElement.GetProperty("values").GetProperty("seq").GetProperty("int").GetInt32();
     }
 
     /// <summary>Starts the writer, lets it save at least once, kills it after the delay; returns the last seq it printed.</summary>

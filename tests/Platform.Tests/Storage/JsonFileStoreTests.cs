@@ -100,39 +100,195 @@ public sealed class JsonFileStoreTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
-    public static TheoryData<string, byte[]> CorruptFiles => new()
+    /// <summary>Damaged stores without a backup, and the value of "a" that still reads (-1: none).</summary>
+    public static TheoryData<string, byte[], int> CorruptFiles => new()
     {
-        { "empty", [] },
-        { "truncated", Encoding.UTF8.GetBytes("""{"version":1,"values":{"a":{"int":1},"b":{"str""") },
-        { "not json", Encoding.UTF8.GetBytes("Hint=3") },
-        { "zeros left by a power cut", new byte[64] },
-        { "array at the top", Encoding.UTF8.GetBytes("""[{"a":{"int":1}}]""") },
-        { "no values", Encoding.UTF8.GetBytes("""{"version":1}""") },
-        { "values not an object", Encoding.UTF8.GetBytes("""{"version":1,"values":[1,2]}""") },
-        { "broken UTF-8 in a string", [.. "{\"values\":{\"a\":{\"string\":\""u8, 0xC3, 0x28, .. "\"}}}"u8] },
+        { "empty", [], -1 },
+        { "truncated", Encoding.UTF8.GetBytes("""{"version":1,"values":{"a":{"int":1},"b":{"str"""), 1 },
+        { "truncated inside the value", Encoding.UTF8.GetBytes("""{"version":1,"values":{"a":{"int":12"""), -1 },
+        { "truncated inside a number", Encoding.UTF8.GetBytes("""{"version":1,"values":{"a":12"""), -1 },
+        { "not json", Encoding.UTF8.GetBytes("Hint=3"), -1 },
+        { "zeros left by a power cut", new byte[64], -1 },
+        { "zeros after the first entry", [.. """{"values":{"a":{"int":4},"b":{"int":"""u8, .. new byte[16]], 4 },
+        { "array at the top", Encoding.UTF8.GetBytes("""[{"a":{"int":1}}]"""), -1 },
+        { "no values", Encoding.UTF8.GetBytes("""{"version":1}"""), -1 },
+        { "values not an object", Encoding.UTF8.GetBytes("""{"version":1,"values":[1,2]}"""), -1 },
+        { "broken UTF-8 in a string", [.. "{\"values\":{\"a\":{\"string\":\""u8, 0xC3, 0x28, .. "\"}}}"u8], -1 },
+        { "broken UTF-8 before a whole entry", [.. "{\"values\":{\"b\":{\"string\":\""u8, 0xC3, 0x28, .. "\"},\"a\":{\"int\":5},\"c\":"u8], 5 },
     };
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void ACorruptStoreFileIsSetAsideAndDefaultsAreRead(string situation, byte[] content)
+    public void ACorruptStoreIsSetAsideAndKeepsOnlyTheEntriesThatReadWhole(string situation, byte[] content, int a)
     {
         File.WriteAllBytes(StorePath, content);
 
         var store = Open();
 
-        Assert.False(store.HasKey("a"), situation);
-        Assert.Equal(-1, store.GetInt("a", -1));
+        Assert.Equal(a, store.GetInt("a", -1));
+        Assert.False(store.HasKey("b"), situation);
         var line = Assert.Single(_log.Lines);
         Assert.Contains(StorePath, line);
+        Assert.Contains(a == -1 ? "started with defaults" : "kept the 1 value that still read whole", line);
         var aside = Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(StorePath));
+        // what was kept is written back at once
+        Assert.Equal(a, new JsonFileStore(StorePath, new MemoryLog()).GetInt("a", -1));
 
         store.SetInt("a", 2);
         store.Save();
         Assert.Equal(2, Open().GetInt("a", -1));
         Assert.Single(_log.Lines);
         Assert.Equal(content, File.ReadAllBytes(aside));
+    }
+
+    /// <summary>A store like the game's: a level reached among the other values, saved as play goes on.</summary>
+    private JsonFileStore SaveLikeAGame()
+    {
+        var store = Open();
+        store.SetInt("Music_none_com.x", 1);
+        store.SetInt("Hint_none_com.x", 3);
+        store.SetString("DailyReward_none_com.x", "23/12/2026");
+        store.SetInt("Day1_Received", 1);
+        store.SetBool("KEY_LANGUAGE_CHECKED_none_com.x", true);
+        store.SetInt("KEY_LANGUAGE_none_com.x", 0);
+        store.SetFloat("TimeAll_none_com.x", 1734.25f);
+        store.SetString("Name", "Lê \"quoted\" 😀");
+        for (var level = 10; level <= 12; level++)
+        {
+            store.SetInt("HighestQuiz_none_com.x", level);
+            store.SetFloat("TimeSecond_none_com.x", level);
+            store.Save();
+        }
+        store.DeleteKey("Hint_none_com.x");
+        store.SetInt("zz last", 9);
+        store.Save();
+        return store;
+    }
+
+    private static readonly string[] GameKeys =
+        ["Music_none_com.x", "Hint_none_com.x", "DailyReward_none_com.x", "Day1_Received", "KEY_LANGUAGE_CHECKED_none_com.x",
+         "KEY_LANGUAGE_none_com.x", "TimeAll_none_com.x", "Name", "HighestQuiz_none_com.x", "TimeSecond_none_com.x", "zz last"];
+
+    /// <summary>The keys present and their values, of whichever type each holds.</summary>
+    private static Dictionary<string, object> ValuesOf(IKeyValueStore store) =>
+        GameKeys.Where(store.HasKey).ToDictionary(k => k, k => new object[] { -99, -9.5f, "default", false, true }
+            .Select(d => (Default: d, Value: StoreValues.Get(store, k, d))).First(r => !r.Value.Equals(r.Default)).Value);
+
+    [Fact]
+    public void AStoreCutShortAtAnyByteReadsAsItsLastSaveFromTheBackup()
+    {
+        var saved = SaveLikeAGame();
+        var last = ValuesOf(saved);
+        var whole = File.ReadAllBytes(StorePath);
+        Assert.Equal(whole, File.ReadAllBytes(saved.BackupPath));
+
+        for (var length = 0; length < whole.Length; length++)
+        {
+            File.WriteAllBytes(StorePath, whole[..length]);
+            var log = new MemoryLog();
+
+            var store = new JsonFileStore(StorePath, log);
+
+            Assert.Equal(12, store.GetInt("HighestQuiz_none_com.x", -1));
+            Assert.Equal(last, ValuesOf(store));
+            Assert.Contains("from the backup", Assert.Single(log.Lines), StringComparison.Ordinal);
+            Assert.Equal(whole, File.ReadAllBytes(StorePath));
+            File.Delete(Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*")));
+        }
+    }
+
+    [Fact]
+    public void WithoutItsBackupAStoreCutShortKeepsWhatReadsWholeAndInventsNothing()
+    {
+        var saved = SaveLikeAGame();
+        var last = ValuesOf(saved);
+        var whole = File.ReadAllBytes(StorePath);
+        File.Delete(saved.BackupPath);
+        var kept = 0;
+        // once its closing brace is in, the level reached reads
+        var entry = "\"HighestQuiz_none_com.x\": {\n      \"int\": 12\n    }"u8;
+        var levelEnd = whole.AsSpan().IndexOf(entry) + entry.Length;
+        Assert.True(levelEnd > entry.Length);
+
+        for (var length = 0; length < whole.Length; length++)
+        {
+            File.WriteAllBytes(StorePath, whole[..length]);
+
+            var values = ValuesOf(new JsonFileStore(StorePath, new MemoryLog()));
+
+            // every value read is the saved one, and a longer piece never keeps fewer
+            Assert.All(values, pair => Assert.Equal(last[pair.Key], pair.Value));
+            Assert.True(values.Count >= kept, $"cut at {length}: {values.Count} values after {kept}");
+            kept = values.Count;
+            if (length >= levelEnd)
+            {
+                Assert.Equal(12, values["HighestQuiz_none_com.x"]);
+            }
+            File.Delete(saved.BackupPath);
+            File.Delete(Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*")));
+        }
+        // cut before the last brace: every entry is whole
+        Assert.Equal(last.Count, kept);
+    }
+
+    [Fact]
+    public void AStoreThatReadsIgnoresItsBackup()
+    {
+        var store = Open();
+        store.SetInt("HighestQuiz", 12);
+        store.Save();
+        File.WriteAllText(store.BackupPath, """{"version":1,"values":{"HighestQuiz":{"int":40},"Hint":{"int":9}}}""");
+
+        var reopened = Open();
+
+        Assert.Equal(12, reopened.GetInt("HighestQuiz", -1));
+        Assert.False(reopened.HasKey("Hint"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void AMissingStoreIsReadFromItsBackup()
+    {
+        var store = Open();
+        store.SetInt("HighestQuiz", 12);
+        store.Save();
+        File.Delete(StorePath);
+
+        Assert.Equal(12, Open().GetInt("HighestQuiz", -1));
+        Assert.Contains("missing", Assert.Single(_log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EntriesOfTheDamagedStoreThatReadWholeWinOverABackupOneSaveBehind()
+    {
+        // a crash between the two renames left the backup a save behind; later the store was cut short
+        File.WriteAllText(JsonFileStore.BackupPathOf(StorePath), """{"version":1,"values":{"HighestQuiz":{"int":11},"Hint":{"int":2},"Music":{"int":0}}}""");
+        File.WriteAllText(StorePath, """{"version":1,"values":{"HighestQuiz":{"int":12},"Hint":{"int":3""");
+
+        var store = Open();
+
+        Assert.Equal(12, store.GetInt("HighestQuiz", -1));
+        Assert.Equal(2, store.GetInt("Hint", -1));
+        Assert.Equal(0, store.GetInt("Music", -1));
+        Assert.Contains("read 3 values from the backup", Assert.Single(_log.Lines), StringComparison.Ordinal);
+        Assert.Contains("and 1 value newer from the damaged file", _log.Lines[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WhenTheBackupIsDamagedTooBothAreSetAsideAndTheStoreWinsOverIt()
+    {
+        File.WriteAllText(StorePath, """{"version":1,"values":{"HighestQuiz":{"int":12},"Hint":{"in""");
+        File.WriteAllText(JsonFileStore.BackupPathOf(StorePath), """{"version":1,"values":{"HighestQuiz":{"int":11},"Hint":{"int":2},"Music":{"int""");
+
+        var store = Open();
+
+        Assert.Equal(12, store.GetInt("HighestQuiz", -1));
+        Assert.Equal(2, store.GetInt("Hint", -1));
+        Assert.False(store.HasKey("Music"));
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(_folder.Path, "prefs.json.bak.corrupt-*"));
+        Assert.Contains(_log.Lines, l => l.Contains("kept the 2 values that still read whole (the backup is damaged too): HighestQuiz, Hint", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -211,8 +367,10 @@ public sealed class JsonFileStoreTests : IDisposable
         store.Save();
         File.WriteAllText(StorePath + ".tmp-0123abcd", """{"version":1,"values":{"seq":{"in""");
 
+        File.WriteAllText(StorePath + ".bak.tmp-4567cdef", """{"version":1,"val""");
+
         Assert.Equal(8, Open().GetInt("seq", 0));
-        Assert.Equal(["prefs.json"], _folder.Names());
+        Assert.Equal(["prefs.json", "prefs.json.bak"], _folder.Names());
         Assert.Empty(_log.Lines);
     }
 
