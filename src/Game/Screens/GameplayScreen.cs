@@ -41,9 +41,9 @@ public static class GameplayScreen
         var question = ui.Text(card, "questionText", new Vector2(0, 0), new Vector2(960, QuestionCardSize.Y - 16), 54, palette.Text, maxLines: 3);
         var modeErase = ui.Image(gameplay, "modeErase", "emoji:1f9fd", new Vector2(712, TopRowY), new Vector2(62), null);
         var modeDrag = ui.Image(gameplay, "modeDrag", "emoji:270b", new Vector2(712, TopRowY), new Vector2(62), null);
-        var modeTip = ModeTip.BuildBubble(ui, gameplay, new Vector2(712, TopRowY - 96));
-        ModeTip.Attach(modeErase, modeTip, "MODE_ERASE");
-        ModeTip.Attach(modeDrag, modeTip, "MODE_DRAG");
+        var modeTip = ModeTip.Build(ui, gameplay, new Vector2(712, TopRowY - 80));
+        modeTip.Explain(modeErase, "MODE_ERASE");
+        modeTip.Explain(modeDrag, "MODE_DRAG");
         modeErase.GameObject.SetActive(false);
         modeDrag.GameObject.SetActive(false);
 
@@ -58,7 +58,7 @@ public static class GameplayScreen
         giftDot.Shadow = palette.Shadow;
         giftDot.ShadowOffset = 3;
         gift.GameObject.AddComponent<GiftBadge>().dot = giftDot.GameObject;
-        foreach (var top in new[] { card, levelPill.GameObject, modeErase.GameObject, modeDrag.GameObject, modeTip, setting.GameObject, gift.GameObject })
+        foreach (var top in new[] { card, levelPill.GameObject, modeErase.GameObject, modeDrag.GameObject, modeTip.GameObject, setting.GameObject, gift.GameObject })
         {
             top.AddComponent(new UiAnchor { Edge = UiEdge.Top });
         }

@@ -74,7 +74,7 @@ public sealed class DesktopDevice : IDevice
             {
                 _failed.Enqueue(url);
             }
-        }, TaskScheduler.Default);
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     public bool TryTakeUrlFailure(out string url) => _failed.TryDequeue(out url!);
