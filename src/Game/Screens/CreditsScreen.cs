@@ -26,11 +26,11 @@ public static class CreditsScreen
             popup.SetActive(false);
         }
         dim.GameObject.AddComponent<UiButton>().Click += Close;
-        var card = ui.Card(popup, "card", new Vector2(540, 1000), new Vector2(880, 640), radius: 56);
-        ui.Image(card, "icon", "emoji:1f3a8", new Vector2(0, 220), new Vector2(110));
-        ui.Text(card, "title", new Vector2(0, 120), new Vector2(760, 80), 58, p.Text, "CREDITS_TITLE");
-        ui.Text(card, "creditsText", new Vector2(0, -60), new Vector2(760, 260), TextSize, p.Text, "CREDITS", maxLines: 5, weight: FontWeight.Regular);
-        ui.IconButton(card, "closeButton", new Vector2(380, 260), 96, p.Accent, "emoji:2716", Close);
+        var card = ui.Card(popup, "card", new Vector2(540, 1000), new Vector2(880, 580), radius: 56);
+        ui.Image(card, "icon", "emoji:1f3a8", new Vector2(0, 190), new Vector2(110));
+        ui.Text(card, "title", new Vector2(0, 95), new Vector2(760, 80), 58, p.Text, "CREDITS_TITLE");
+        ui.Text(card, "creditsText", new Vector2(0, -90), new Vector2(760, 260), TextSize, p.Text, "CREDITS", maxLines: 5, weight: FontWeight.Regular);
+        ui.IconButton(card, "closeButton", new Vector2(380, 230), 96, p.Accent, "emoji:2716", Close);
         popup.AddComponent<PanelPop>().card = card;
         return popup;
     }

@@ -38,10 +38,11 @@ public sealed class ModeTip : Behaviour
         var p = ui.Palette;
         var holder = ui.Node(parent, "modeTip", at);
         var bubble = ui.Node(holder, "bubble", Vector2.Zero, active: false);
-        var back = ui.Rect(bubble, "back", Vector2.Zero, new Vector2(500, 80), p.Text, 40);
+        // deep teal reads on the light card and on the night level's dark one alike
+        var back = ui.Rect(bubble, "back", Vector2.Zero, new Vector2(500, 80), p["secondaryDark"], 40);
         back.Shadow = p.Shadow;
         back.ShadowOffset = 6;
-        ui.Rect(bubble, "pointer", new Vector2(0, 40), new Vector2(28), p.Text, 6).GameObject.LocalRotation = 45;
+        ui.Rect(bubble, "pointer", new Vector2(0, 40), new Vector2(28), p["secondaryDark"], 6).GameObject.LocalRotation = 45;
         var text = ui.Text(bubble, "text", new Vector2(0, 3), new Vector2(470, 60), 40, Color.White);
         var tip = holder.AddComponent<ModeTip>();
         tip.bubble = bubble;

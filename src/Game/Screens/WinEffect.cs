@@ -43,13 +43,15 @@ public sealed class WinEffect : Behaviour
             image.Color = Colors[i % Colors.Length];
             go.SetActive(true);
             var start = go.LocalPosition;
-            World.Tweens.Value(go, 0.9f, s =>
+            World.Tweens.Value(go, 1f, s =>
             {
-                go.LocalPosition = Vector3.Lerp(start, to, s);
-                go.LocalRotation = s * 180;
-                // full strength for most of the flight, gone by the time the win panel shows
+                // the flight eases out, the fade follows the clock: the sparkles stay strong for most
+                // of the second before the win panel
+                var eased = 1 - ((1 - s) * (1 - s) * (1 - s));
+                go.LocalPosition = Vector3.Lerp(start, to, eased);
+                go.LocalRotation = eased * 180;
                 image.Color = image.Color.WithAlpha(1 - (s * s * s));
-            }).SetEase(Ease.OutCubic).OnComplete(() => go.SetActive(false));
+            }).SetEase(Ease.Linear).OnComplete(() => go.SetActive(false));
         }
     }
 }
