@@ -150,6 +150,77 @@ public class SettingsTests
         Assert.Equal(["https://www.facebook.com/marblelanternvoyage"], game.Device.OpenedUrls);
     }
 
+    public enum OpenerAnswer
+    {
+        Opened,
+        Failed,
+        FailedLater,
+        Threw,
+    }
+
+    private static Func<string, Task<bool>> Opener(OpenerAnswer answer, TaskCompletionSource<bool> later) => answer switch
+    {
+        OpenerAnswer.Opened => _ => Task.FromResult(true),
+        OpenerAnswer.Failed => _ => Task.FromResult(false),
+        OpenerAnswer.FailedLater => _ => later.Task,
+        _ => _ => throw new InvalidOperationException("no opener"),
+    };
+
+    /// <summary>Presses the link button of a place: the fan page, the five-star store link or feedback.</summary>
+    private static void PressLink(TestGame game, string link)
+    {
+        if (link == "fanPage")
+        {
+            game.Press("PanelSetting", "fanPageButton");
+            return;
+        }
+        game.Press("PanelSetting", "rateButton");
+        game.Press("PanelRate", link == "store" ? "star4" : "star1");
+        game.Press("PanelRate", link == "store" ? "rateButton" : "feedBackButton");
+    }
+
+    [Theory]
+    [InlineData("fanPage", OpenerAnswer.Failed, "English", "Couldn't open the link.")]
+    [InlineData("store", OpenerAnswer.Threw, "English", "Couldn't open the link.")]
+    [InlineData("feedback", OpenerAnswer.FailedLater, "Vietnamese", "Không mở được liên kết.")]
+    [InlineData("fanPage", OpenerAnswer.Opened, "English", null)]
+    [InlineData("store", OpenerAnswer.Opened, "Vietnamese", null)]
+    public void ALinkTheDesktopCannotOpenSaysSoInThePlayersLanguage(string link, OpenerAnswer answer, string language, string? message)
+    {
+        var later = new TaskCompletionSource<bool>();
+        var game = InSettings(new DesktopDevice { SystemLanguage = language, UrlOpener = Opener(answer, later) });
+        var notice = game.World.FindFirst<LinkNotice>()!;
+        PressLink(game, link);
+        Assert.Single(game.Device.OpenedUrls);
+        if (answer == OpenerAnswer.FailedLater)
+        {
+            // the opener answers from its own thread a while after the press
+            game.Step(10);
+            Assert.False(notice.card.ActiveSelf);
+            later.SetResult(false);
+        }
+        game.Step();
+        Assert.Equal(message != null, notice.card.ActiveSelf);
+        if (message != null)
+        {
+            var title = notice.card.Find("title")!.GetComponent<UiText>()!;
+            Assert.Equal(message, title.Resolve(game.World.Localization));
+            Assert.Equal(1, notice.ShownCount);
+            game.StepSeconds(notice.showTime + 0.2f);
+            Assert.False(notice.card.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public async Task TheOpenerRefusesAnAddressItMayNotOpenWithoutStartingAnything()
+    {
+        var reports = new List<string>();
+        var opened = SystemUrlOpener.Open("file:///etc/passwd", reports.Add);
+        Assert.True(opened.IsCompleted);
+        Assert.False(await opened);
+        Assert.Single(reports);
+    }
+
     [Theory]
     [InlineData("https://example.org/a b;rm -rf ~", true)]
     [InlineData("mailto:someone@example.org?subject=x", true)]

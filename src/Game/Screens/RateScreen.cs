@@ -37,7 +37,7 @@ public static class RateScreen
             star.GameObject.AddComponent<UiButton>().Click += item.OnClickButton;
             rate.starList.Add(item);
         }
-        rate.rateButton = ui.PillButton(card, "rateButton", new Vector2(0, -230), new Vector2(600, 128), p.Gold, "RATE_STORE", rate.OnRateButton, "emoji:2b50").GameObject;
+        rate.rateButton = ui.PillButton(card, "rateButton", new Vector2(0, -230), new Vector2(600, 128), p.Gold, "RATE_STORE", rate.OnRateButton, "emoji:2b50", iconDisc: true).GameObject;
         rate.rateButton.Find("label")!.GetComponent<UiText>()!.Color = p.Text;
         Feedback? feedback = null;
         var feedbackButton = ui.PillButton(card, "feedBackButton", new Vector2(0, -230), new Vector2(560, 128), p.Secondary, "FEEDBACK", () => feedback!.OnFeedbackButton(), "emoji:1f4e7");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Scenes;
 using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
@@ -45,15 +46,22 @@ public static class SettingScreen
         var size = new Vector2(720, 132);
         ui.PillButton(page, "levelButton", new Vector2(540, 800), size, p.Accent, "LEVELS", setting.OnLevelButton, "emoji:1f5c2");
         ui.PillButton(page, "shopButton", new Vector2(540, 630), size, p.Secondary, "SHOP", setting.OnShopButton, "emoji:1f6d2");
-        var rateButton = ui.PillButton(page, "rateButton", new Vector2(540, 460), size, p.Gold, "RATE", setting.OnRateButton, "emoji:2b50");
+        var rateButton = ui.PillButton(page, "rateButton", new Vector2(540, 460), size, p.Gold, "RATE", setting.OnRateButton, "emoji:2b50", iconDisc: true);
         rateButton.GameObject.Find("label")!.GetComponent<UiText>()!.Color = p.Text;
         ui.PillButton(page, "fanPageButton", new Vector2(540, 290), size, p["indigo"], "FAN_PAGE", setting.OnFanPageButton, "emoji:1f44d");
 
-        setting.versionText = ui.Text(page, "versionText", new Vector2(540, 170), new Vector2(900, 50), 34, p.TextSoft, "VERSION");
-        ui.Text(page, "credits", new Vector2(540, 90), new Vector2(980, 100), 26, p.TextSoft, "CREDITS", maxLines: 2, weight: FontWeight.Regular);
+        setting.versionText = ui.Text(page, "versionText", new Vector2(540, 188), new Vector2(900, 50), 36, p.TextSoft, "VERSION");
+        var credits = CreditsScreen.Build(ui, page);
+        var creditsButton = ui.PillButton(page, "creditsButton", new Vector2(540, 96), new Vector2(380, 88), p["bgDeep"], "CREDITS_BUTTON", () =>
+        {
+            AudioManager.Play(ui.World, a => a.tap);
+            credits.SetActive(true);
+        }, "emoji:2139");
+        creditsButton.GameObject.Find("label")!.GetComponent<UiText>()!.Color = p.Text;
 
         setting.languagePopup = LanguagePopup(ui, page, setting);
         setting.panelRateTemplate = parent => RateScreen.Build(ui, parent, links);
+        LinkNotice.Build(ui);
         return page;
     }
 

@@ -53,6 +53,9 @@ public sealed class UiBuilder(World world, Palette palette)
         return holder;
     }
 
+    /// <summary>The size of a button's caption, in canvas pixels: it must still read in a small window.</summary>
+    public const float CaptionSize = 44;
+
     /// <summary>A round icon button (emoji on a coloured disc) with an optional caption under it.</summary>
     public UiButton IconButton(GameObject parent, string name, Vector2 at, float diameter, Color disc, string icon, Action onClick, string? captionKey = null)
     {
@@ -61,22 +64,28 @@ public sealed class UiBuilder(World world, Palette palette)
         Image(go, "icon", icon, Vector2.Zero, new Vector2(diameter * 0.58f));
         if (captionKey != null)
         {
-            Text(go, "caption", new Vector2(0, (-diameter / 2) - 26), new Vector2(diameter + 60, 44), 30, Palette.Text, captionKey);
+            Text(go, "caption", new Vector2(0, (-diameter / 2) - 28), new Vector2(diameter + 90, CaptionSize + 8), CaptionSize, Palette.Text, captionKey);
         }
         var b = go.AddComponent<UiButton>();
         b.Click += onClick;
         return b;
     }
 
-    /// <summary>A pill button with a label.</summary>
-    public UiButton PillButton(GameObject parent, string name, Vector2 at, Vector2 size, Color color, string labelKey, Action onClick, string? icon = null)
+    /// <summary>A pill button with a label; <paramref name="iconDisc"/> sets the icon on a white disc, for an
+    /// icon the colour of the button (a gold star on gold).</summary>
+    public UiButton PillButton(GameObject parent, string name, Vector2 at, Vector2 size, Color color, string labelKey, Action onClick, string? icon = null, bool iconDisc = false)
     {
         var go = Node(parent, name, at);
         go.AddComponent(new UiImage { Size = size, Color = color, CornerRadius = size.Y / 2, RaycastTarget = true, Shadow = Palette.Shadow, ShadowOffset = 10 });
         var labelX = 0f;
         if (icon != null)
         {
-            Image(go, "icon", icon, new Vector2((-size.X / 2) + (size.Y * 0.62f), 0), new Vector2(size.Y * 0.6f));
+            var iconAt = new Vector2((-size.X / 2) + (size.Y * 0.62f), 0);
+            if (iconDisc)
+            {
+                Rect(go, "iconDisc", iconAt, new Vector2(size.Y * 0.78f), Palette.Card, size.Y * 0.39f);
+            }
+            Image(go, "icon", icon, iconAt, new Vector2(size.Y * 0.6f));
             labelX = size.Y * 0.3f;
         }
         Text(go, "label", new Vector2(labelX, 4), new Vector2(size.X - size.Y, size.Y), size.Y * 0.46f, Color.White, labelKey);

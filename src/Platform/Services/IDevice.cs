@@ -20,6 +20,9 @@ public interface IDevice
 
     /// <summary>Hands an address (web page, store page, mail) to the system's opener.</summary>
     void OpenUrl(string url);
+
+    /// <summary>Takes the oldest address the opener could not open, so the game can say so.</summary>
+    bool TryTakeUrlFailure(out string url);
 }
 
 public sealed class DesktopDevice : IDevice
@@ -39,8 +42,11 @@ public sealed class DesktopDevice : IDevice
     /// <summary>Every address asked for, in order (also when nothing opens it).</summary>
     public List<string> OpenedUrls { get; } = [];
 
-    /// <summary>What actually opens an address; unset in tests and headless runs.</summary>
-    public Action<string>? UrlOpener { get; init; }
+    /// <summary>What actually opens an address, answering whether it did; unset in tests and headless runs.</summary>
+    public Func<string, Task<bool>>? UrlOpener { get; init; }
+
+    // the opener answers on its own thread; the game takes the failures on its frame
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _failed = new();
 
     public void Quit() => QuitRequested = true;
 
@@ -48,6 +54,28 @@ public sealed class DesktopDevice : IDevice
     {
         ArgumentNullException.ThrowIfNull(url);
         OpenedUrls.Add(url);
-        UrlOpener?.Invoke(url);
+        if (UrlOpener == null)
+        {
+            return;
+        }
+        Task<bool> opening;
+        try
+        {
+            opening = UrlOpener(url);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or System.ComponentModel.Win32Exception)
+        {
+            _failed.Enqueue(url);
+            return;
+        }
+        opening.ContinueWith(t =>
+        {
+            if (t.IsFaulted || t.IsCanceled || !t.Result)
+            {
+                _failed.Enqueue(url);
+            }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
+
+    public bool TryTakeUrlFailure(out string url) => _failed.TryDequeue(out url!);
 }

@@ -21,22 +21,52 @@ public static class SystemUrlOpener
         return info;
     }
 
-    /// <summary>Starts the opener; failures are reported, never thrown.</summary>
-    public static void Open(string url, Action<string> report)
+    /// <summary>How long an opener may take to say it failed; one still running by then is taken as working.</summary>
+    public static readonly TimeSpan AnswerTime = TimeSpan.FromSeconds(5);
+
+    /// <summary>Starts the opener and answers whether the address was opened; failures are reported,
+    /// never thrown. An opener that is missing, or that exits with an error (no browser or mail program
+    /// behind it), counts as a failure.</summary>
+    public static async Task<bool> Open(string url, Action<string> report)
     {
         ArgumentNullException.ThrowIfNull(report);
         if (!IsAllowed(url))
         {
             report($"address not opened (not a web, mail or store address): {url}");
-            return;
+            return false;
         }
+        Process? process;
         try
         {
-            using var process = Process.Start(StartInfo(url));
+            process = Process.Start(StartInfo(url));
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             report($"could not open {url}: {ex.Message}");
+            return false;
+        }
+        if (process == null)
+        {
+            report($"could not open {url}: the opener did not start");
+            return false;
+        }
+        using (process)
+        {
+            using var wait = new CancellationTokenSource(AnswerTime);
+            try
+            {
+                await process.WaitForExitAsync(wait.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                return true;
+            }
+            if (process.ExitCode != 0)
+            {
+                report($"could not open {url}: the opener answered {process.ExitCode}");
+                return false;
+            }
+            return true;
         }
     }
 }

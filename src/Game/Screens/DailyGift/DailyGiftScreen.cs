@@ -14,6 +14,8 @@ public static class DailyGiftScreen
     /// <summary>Hints of the seven days; day 7 is the big one.</summary>
     public static IReadOnlyList<int> Rewards { get; } = [1, 1, 2, 2, 3, 3, 5];
 
+    public const string ComeBackIcon = "emoji:23f0";
+
     private const float CardWidth = 230;
     private const float CardHeight = 340;
     private const float Gap = 20;
@@ -62,7 +64,8 @@ public static class DailyGiftScreen
         ui.Text(buttons, "x2Note", new Vector2(245, -118), new Vector2(450, 50), 32, p.TextSoft, key: "RECEIVE_X2_TEXT", weight: FontWeight.Regular);
 
         var comeback = ui.Node(panel, "comebackText", new Vector2(540, 390));
-        ui.Image(comeback, "calendar", "emoji:1f4c5", new Vector2(0, 60), new Vector2(110));
+        // an alarm clock, not a calendar: the calendar emoji prints an English date on every screen
+        ui.Image(comeback, "clock", ComeBackIcon, new Vector2(0, 60), new Vector2(110));
         ui.Text(comeback, "text", new Vector2(0, -62), new Vector2(900, 110), 46, p.Text, key: "COME_BACK", maxLines: 2);
 
         gift.liveCountText = count;
@@ -91,11 +94,13 @@ public static class DailyGiftScreen
         if (big)
         {
             ui.Image(go, "gift", "emoji:1f381", new Vector2(-110, -5), new Vector2(160));
+            BulbDisc(ui, go, new Vector2(80, 15));
             ui.Image(go, "bulb", "emoji:1f4a1", new Vector2(80, 15), new Vector2(120));
             item.rewardText = ui.Text(go, "rewardText", new Vector2(80, -110), new Vector2(180, 64), 52, p.Text);
         }
         else
         {
+            BulbDisc(ui, go, new Vector2(0, 15));
             ui.Image(go, "bulb", "emoji:1f4a1", new Vector2(0, 15), new Vector2(120));
             item.rewardText = ui.Text(go, "rewardText", new Vector2(0, -110), new Vector2(200, 64), 52, p.Text);
         }
@@ -103,4 +108,8 @@ public static class DailyGiftScreen
         item.receivedAlert.SetActive(false);
         return item;
     }
+
+    // the yellow bulb sits on a white disc: today's card is gold and would swallow it
+    private static void BulbDisc(UiBuilder ui, GameObject card, Vector2 at) =>
+        ui.Rect(card, "bulbDisc", at, new Vector2(148), ui.Palette.Card, 74);
 }
