@@ -47,18 +47,57 @@ public class PanelFlowTests
     }
 
     [Fact]
-    public void TwoHintsSpentInOneLevelSendTwoPairsAndARestartHidesThePictureAgain()
+    public void AHintPressWhileThePictureShowsSpendsNothingAndARestartHidesThePictureAgain()
     {
         var game = AtLevel(0, hints: 2);
         game.Press("PanelGameplay", "hintButton");
         game.Press("PanelGameplay", "hintButton");
-        Assert.Equal(0, GameData.Hint);
-        Assert.Equal(4, game.Events.Count(e => e.StartsWith("LEVEL_HINT_", StringComparison.Ordinal)));
+        Assert.Equal(1, GameData.Hint);
+        Assert.Equal("1", HintLabel(game));
+        Assert.Equal(2, game.Events.Count(e => e.StartsWith("LEVEL_HINT_", StringComparison.Ordinal)));
 
         game.Press("PanelGameplay", "restartButton");
         Assert.False(HintManager.Of(game.World)!.imgHint!.ActiveSelf);
-        Assert.Equal(0, GameData.Hint);
         Assert.Single(game.Flow.listLevelObject);
+        game.Press("PanelGameplay", "hintButton");
+        Assert.True(HintManager.Of(game.World)!.imgHint!.ActiveSelf);
+        Assert.Equal(0, GameData.Hint);
+    }
+
+    public enum NothingToShow
+    {
+        PlaceholderLevel,
+        TextOnlyHint,
+        NoPicture,
+    }
+
+    [Theory]
+    [InlineData(NothingToShow.PlaceholderLevel)]
+    [InlineData(NothingToShow.TextOnlyHint)]
+    [InlineData(NothingToShow.NoPicture)]
+    public void AHintThatWouldShowNothingIsNotSpent(NothingToShow situation)
+    {
+        var placeholder = Enumerable.Range(0, GameContent.LevelCount).First(i => !File.Exists(GameContent.LevelFile(TestGame.Paths, i)));
+        var game = AtLevel(situation == NothingToShow.PlaceholderLevel ? placeholder : 0, hints: 3);
+        var manager = HintManager.Of(game.World);
+        switch (situation)
+        {
+            case NothingToShow.PlaceholderLevel:
+                Assert.Null(manager);
+                break;
+            case NothingToShow.TextOnlyHint:
+                manager!.isShowText = true;
+                break;
+            case NothingToShow.NoPicture:
+                manager!.imgHint = null;
+                break;
+        }
+
+        game.Press("PanelGameplay", "hintButton");
+        Assert.Equal(3, GameData.Hint);
+        Assert.Equal("3", HintLabel(game));
+        Assert.Empty(game.Events);
+        Assert.Equal(["fx:tap"], game.Audio.Events);
     }
 
     [Theory]
