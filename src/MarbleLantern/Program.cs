@@ -199,6 +199,8 @@ public static class Program
         using (host)
         {
             using var audio = new RaylibAudio(log, GameSounds.Create());
+            // a player's game draws differently on every launch; screenshots keep the fixed seed
+            setup.RandomSeed ??= o.Screenshot == null ? Environment.TickCount ^ (int)DateTime.UtcNow.Ticks : null;
             var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress), paths, rigs);
             if (o.Screenshot != null)
             {

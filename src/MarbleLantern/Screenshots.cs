@@ -81,10 +81,23 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
         ui.buttonHint?.SetActive(true);
         ui.buttonSkip?.SetActive(true);
 
-        ui.GetPanel(PanelInfo.PanelComing);
+        // coming soon as a player meets it: the last level won, then its close button back to the first
+        var last = session.Flow!.spawner.LastLevel;
+        player.StartLevel(last);
+        if (session.Content.Levels[last].Solution is { } lastSolution)
+        {
+            player.Play(last, session.Content.Levels[last], lastSolution);
+        }
+        else
+        {
+            RootManager.Win(world);
+        }
+        // the panel comes a second after the win; only its opening needs drawing
+        session.StepUntil(() => ui.currentPanel is { Name: "PanelComing" }, 300);
         host.Run(world, 30);
         Save("coming", code);
-        ui.GetPanel(PanelInfo.PanelGameplay);
+        Press(world.FindByName("PanelComing")!.FindDeep("closeButton")!);
+        host.Run(world, 10);
 
         ui.panelExit?.SetActive(true);
         host.Run(world, 30);

@@ -193,6 +193,25 @@ public class LevelFlowTests
         Assert.Equal(max, seen.Max());
     }
 
+    private static string IqAfterWinningLevel1(int? seed)
+    {
+        var game = TestGame.Start(setup: new Scenes.GameSetup { RandomSeed = seed });
+        new Scenes.SolutionPlayer(game.Session).StartLevel(0);
+        RootManager.Win(game.World);
+        game.StepSeconds(1.2f);
+        Assert.True(game.Ui.panelWin!.ActiveSelf);
+        return game.Object("iqText").GetComponent<Platform.UI.UiText>()!.Text;
+    }
+
+    [Fact]
+    public void FreshGamesWithTheirOwnSeedsShowDifferentIqsAndUnseededOnesRepeat()
+    {
+        var seeded = new[] { 11, 222, 3333, 44444 }.Select(s => IqAfterWinningLevel1(s)).ToList();
+        Assert.True(seeded.Distinct().Count() > 1, "every seed drew " + seeded[0]);
+        Assert.Equal(IqAfterWinningLevel1(null), IqAfterWinningLevel1(null));
+        Assert.Equal(IqAfterWinningLevel1(222), seeded[1]);
+    }
+
     [Fact]
     public void ComingSoonCloseStartsTheFirstLevel()
     {

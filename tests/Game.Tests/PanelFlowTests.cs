@@ -1,7 +1,9 @@
+using System.Numerics;
 using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Scenes;
 using MarbleLantern.Game.Screens;
 using MarbleLantern.Game.Services;
+using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.UI;
 using Xunit;
 
@@ -47,18 +49,57 @@ public class PanelFlowTests
     }
 
     [Fact]
-    public void TwoHintsSpentInOneLevelSendTwoPairsAndARestartHidesThePictureAgain()
+    public void AHintPressWhileThePictureShowsSpendsNothingAndARestartHidesThePictureAgain()
     {
         var game = AtLevel(0, hints: 2);
         game.Press("PanelGameplay", "hintButton");
         game.Press("PanelGameplay", "hintButton");
-        Assert.Equal(0, GameData.Hint);
-        Assert.Equal(4, game.Events.Count(e => e.StartsWith("LEVEL_HINT_", StringComparison.Ordinal)));
+        Assert.Equal(1, GameData.Hint);
+        Assert.Equal("1", HintLabel(game));
+        Assert.Equal(2, game.Events.Count(e => e.StartsWith("LEVEL_HINT_", StringComparison.Ordinal)));
 
         game.Press("PanelGameplay", "restartButton");
         Assert.False(HintManager.Of(game.World)!.imgHint!.ActiveSelf);
-        Assert.Equal(0, GameData.Hint);
         Assert.Single(game.Flow.listLevelObject);
+        game.Press("PanelGameplay", "hintButton");
+        Assert.True(HintManager.Of(game.World)!.imgHint!.ActiveSelf);
+        Assert.Equal(0, GameData.Hint);
+    }
+
+    public enum NothingToShow
+    {
+        PlaceholderLevel,
+        TextOnlyHint,
+        NoPicture,
+    }
+
+    [Theory]
+    [InlineData(NothingToShow.PlaceholderLevel)]
+    [InlineData(NothingToShow.TextOnlyHint)]
+    [InlineData(NothingToShow.NoPicture)]
+    public void AHintThatWouldShowNothingIsNotSpent(NothingToShow situation)
+    {
+        var placeholder = Enumerable.Range(0, GameContent.LevelCount).First(i => !File.Exists(GameContent.LevelFile(TestGame.Paths, i)));
+        var game = AtLevel(situation == NothingToShow.PlaceholderLevel ? placeholder : 0, hints: 3);
+        var manager = HintManager.Of(game.World);
+        switch (situation)
+        {
+            case NothingToShow.PlaceholderLevel:
+                Assert.Null(manager);
+                break;
+            case NothingToShow.TextOnlyHint:
+                manager!.isShowText = true;
+                break;
+            case NothingToShow.NoPicture:
+                manager!.imgHint = null;
+                break;
+        }
+
+        game.Press("PanelGameplay", "hintButton");
+        Assert.Equal(3, GameData.Hint);
+        Assert.Equal("3", HintLabel(game));
+        Assert.Empty(game.Events);
+        Assert.Equal(["fx:tap"], game.Audio.Events);
     }
 
     [Theory]
@@ -79,6 +120,60 @@ public class PanelFlowTests
         Assert.True(game.Ui.buttonSkip!.ActiveSelf && game.Ui.buttonHint!.ActiveSelf);
         Assert.Single(game.Flow.listLevelObject);
         Assert.Equal(" " + (quiz + 1), game.Object("levelText").GetComponent<UiText>()!.Parameters["LEVEL_COUNT"]);
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(GameObject go)
+    {
+        var (center, size) = go.GetComponent<UiElement>()!.CanvasBox(1920);
+        var half = Vector2.Abs(size) / 2;
+        return (center - half, center + half);
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    private static bool Inside((Vector2 Min, Vector2 Max) inner, (Vector2 Min, Vector2 Max) outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+
+    [Theory]
+    [InlineData(0, true, true)]
+    [InlineData(1, true, false)]
+    [InlineData(3, false, true)]
+    public void NothingOnTheWinCardOverlapsAndTheBarDoesNotShowThroughIt(int hints, bool ads, bool moreHint)
+    {
+        var game = AtLevel(5, hints: hints, highest: 5);
+        GameData.CanShowAds = ads;
+        RootManager.Win(game.World);
+        game.StepSeconds(2);
+        var card = game.Object("PanelWin").Find("card")!;
+        Assert.Equal(moreHint, card.Find("moreHintButton")!.ActiveSelf);
+
+        var cardBox = Box(card);
+        var parts = card.Children.Where(c => c.ActiveInHierarchy && c.GetComponent<UiElement>() != null).ToList();
+        Assert.Equal(moreHint ? 8 : 7, parts.Count);
+        foreach (var (a, i) in parts.Select((p, i) => (p, i)))
+        {
+            foreach (var b in parts.Skip(i + 1))
+            {
+                Assert.False(Overlap(Box(a), Box(b)), $"'{a.Name}' overlaps '{b.Name}'");
+            }
+            if (a.GetComponent<UiButton>() != null)
+            {
+                Assert.True(Inside(Box(a), cardBox), $"'{a.Name}' leaves the card");
+            }
+        }
+
+        // the bar's strip is put away; what is left of the bar lies clear of the card or wholly under it
+        Assert.False(game.Object("PanelGameplay").Find("bottomBar")!.ActiveInHierarchy);
+        foreach (var piece in game.Object("PanelGameplay").SelfAndDescendants().Where(g => g.ActiveInHierarchy && g.GetComponent<UiElement>() != null))
+        {
+            var box = Box(piece);
+            Assert.True(!Overlap(box, cardBox) || Inside(box, cardBox), $"'{piece.Name}' sticks out from under the win card");
+        }
+
+        game.Press("PanelWin", "nextButton");
+        Assert.True(game.Object("PanelGameplay").Find("bottomBar")!.ActiveInHierarchy);
+        Assert.True(game.Ui.buttonHint!.ActiveInHierarchy && game.Ui.buttonSkip!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -155,6 +250,36 @@ public class PanelFlowTests
         Assert.Equal(92, GameData.HighestQuiz);
         Assert.Single(game.Flow.listLevelObject);
         Assert.Equal(" 1", game.Object("levelText").GetComponent<UiText>()!.Parameters["LEVEL_COUNT"]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterTheLastLevelTheComingSoonPanelStandsOnItsOwnBackdrop(bool won)
+    {
+        var game = AtLevel(92, highest: 92);
+        if (won)
+        {
+            RootManager.Win(game.World);
+            game.StepSeconds(1.2f);
+        }
+        else
+        {
+            game.Press("PanelGameplay", "skipButton");
+            game.WatchVideo();
+        }
+        Assert.Equal("PanelComing", game.Ui.currentPanel!.Name);
+        Assert.Empty(game.Flow.listLevelObject);
+        Assert.False(game.World.FindByName("PanelGameplay") is { ActiveInHierarchy: true });
+
+        // the level and the bar are gone, so the backdrop must fill the whole view under the card
+        var coming = game.Object("PanelComing");
+        var backdrop = coming.Find("backdrop")!;
+        Assert.True(backdrop.ActiveInHierarchy);
+        Assert.NotNull(backdrop.GetComponent<UiImage>()!.Art);
+        Assert.True(Inside((Vector2.Zero, new Vector2(1080, 1920)), Box(backdrop)));
+        var children = coming.Children.ToList();
+        Assert.True(children.IndexOf(backdrop) < children.IndexOf(coming.Find("card")!), "the backdrop is drawn over the card");
     }
 
     [Fact]

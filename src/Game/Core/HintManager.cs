@@ -26,6 +26,9 @@ public sealed class HintManager : Behaviour
 
     protected override void Start() => m_Hint += CallHint;
 
+    /// <summary>A hint would show something new: there is a picture and it is not on screen yet.</summary>
+    public bool HasHintToShow => !isShowText && imgHint is { IsDestroyed: false, ActiveSelf: false };
+
     public void CallHint()
     {
         if (GameData.Hint < 0)

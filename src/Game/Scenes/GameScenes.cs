@@ -120,6 +120,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         ];
         uiController.panelExit = exit;
         uiController.panelWin = win;
+        win.GetComponent<PanelWin>()!.gameplayBar = gameplay.Panel.Find("bottomBar");
         uiController.buttonHint = gameplay.HintButton;
         uiController.buttonSkip = gameplay.SkipButton;
         uiController.popupLose = lose;

@@ -50,6 +50,10 @@ public sealed class GameSession
         ArgumentNullException.ThrowIfNull(services);
         ArgumentNullException.ThrowIfNull(paths);
         var world = new World(services);
+        if (setup.RandomSeed is { } seed)
+        {
+            world.Random = new Random(seed);
+        }
         // the language switch and the loading scene's wake-up read stored values before the first step
         using var ambient = world.Enter();
         world.Scenes.PrepareInline = prepareInline;

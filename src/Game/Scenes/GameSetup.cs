@@ -10,6 +10,9 @@ public sealed class GameSetup
     public bool IsTestAd { get; set; }
     public int? StartLevel { get; set; }
 
+    /// <summary>Seed of the world's random draws; unset keeps the world's fixed seed, so tests and tools repeat.</summary>
+    public int? RandomSeed { get; set; }
+
     /// <summary>"en" or "vi"; stored as the player's language before the game starts.</summary>
     public string? Language { get; set; }
 

@@ -126,7 +126,8 @@ public sealed class PanelGameplay : Behaviour
     public void OnHintButton()
     {
         AudioManager.Play(World, a => a.tap);
-        if (GameData.Hint <= 0)
+        // a hint is only spent when it shows something: not on a level without a picture, nor twice
+        if (GameData.Hint <= 0 || HintManager.Of(World) is not { HasHintToShow: true })
         {
             return;
         }

@@ -12,6 +12,16 @@ namespace MarbleLantern.Game.Screens;
 public sealed class PanelWin : Behaviour
 {
     public GameObject? moreHintButton;
+    public GameObject? nextButton;
+    public GameObject? restartButton;
+
+    /// <summary>The gameplay bar's bottom strip, put away while the card is up (the card has its own restart).</summary>
+    public GameObject? gameplayBar;
+
+    /// <summary>Height of the card's button row, from the card's centre.</summary>
+    public const float RowY = -220;
+
+    private const float Gap = 28;
     public UiText iqText = null!;
     public int ran;
 
@@ -42,6 +52,24 @@ public sealed class PanelWin : Behaviour
         }
         ran = DrawIq(Ui.currentQuiz, World.Random);
         iqText.Text = "IQ: " + ran.ToString(CultureInfo.InvariantCulture);
+        LayOutRow();
+        gameplayBar?.SetActive(false);
+    }
+
+    protected override void OnDisable() => gameplayBar?.SetActive(true);
+
+    /// <summary>Restart, next and (when it shows) more hints side by side, centred, never overlapping.</summary>
+    private void LayOutRow()
+    {
+        var row = new[] { restartButton, nextButton, moreHintButton }.Where(b => b is { ActiveSelf: true }).Select(b => b!).ToList();
+        var widths = row.Select(b => b.GetComponent<UiImage>()?.Size.X ?? 0).ToList();
+        var x = -(widths.Sum() + (Gap * (row.Count - 1))) / 2;
+        for (var i = 0; i < row.Count; i++)
+        {
+            var p = row[i].LocalPosition;
+            row[i].LocalPosition = p with { X = x + (widths[i] / 2) };
+            x += widths[i] + Gap;
+        }
     }
 
     /// <summary>Early levels flatter the player most.</summary>
