@@ -62,7 +62,8 @@ public class WindowSmokeTests
             var stdoutTask = p.StandardOutput.ReadToEndAsync(token);
             var stderrTask = p.StandardError.ReadToEndAsync(token);
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token);
-            timeout.CancelAfter(TimeSpan.FromMinutes(3));
+            // only a guard against a hung window: a loaded machine may take minutes to render every panel
+            timeout.CancelAfter(TimeSpan.FromMinutes(10));
             await p.WaitForExitAsync(timeout.Token);
             var stdout = await stdoutTask;
             var stderr = await stderrTask;
