@@ -154,9 +154,12 @@ public class DragPlainTests
         var home = play.At("pot");
         play.Press("pot");
         Assert.Equal(7, play.Sorting("pot"));
+        // held, it passes in front of the watering can; dropped, it goes home behind it
+        Assert.True(play.Sorting("pot") > play.Sorting("can"));
         play.MoveTo(new Vector2(0, 0));
         play.Release();
         Assert.Equal(1, play.Sorting("pot"));
+        Assert.True(play.Sorting("pot") < play.Sorting("can"));
         Assert.InRange(play.UntilStill(), 36, 40);
         Assert.Equal(home, play.At("pot"));
         Assert.Equal(0, play.Wins);
