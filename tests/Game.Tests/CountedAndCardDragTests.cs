@@ -1,6 +1,7 @@
 using System.Numerics;
 using MarbleLantern.Game.Puzzles.Drag;
 using MarbleLantern.Platform.Graphics;
+using MarbleLantern.Platform.Physics;
 using Xunit;
 
 namespace MarbleLantern.Game.Tests;
@@ -15,6 +16,9 @@ public class CountedAndCardDragTests
     private const int Fireplace = 47;
     private const int Crab = 51;
     private const int King = 56;
+
+    /// <summary>The half of the ace that pokes out of the King's sleeve: the only part a press can reach.</summary>
+    private static Vector2 AceOutOfSleeve(PlayedLevel play) => play.Get<Collider>("ace").WorldCenter;
     private const int Scarecrow = 57;
 
     /// <summary>A piece has arrived: it sits exactly on its place, or its win state has hidden it.</summary>
@@ -277,7 +281,7 @@ public class CountedAndCardDragTests
         play.Step(90);
         Assert.Equal(DrivenLevel.Flat(play.Piece("queen")._initPos), play.At("queen"), new Vector2Comparer(0.001f));
         Assert.Equal(0, play.Wins);
-        play.Tap("ace");
+        play.Tap(AceOutOfSleeve(play));
         play.Step(130);
         Assert.Equal("busted", play.Anim("king"));
         Assert.False(play.Obj("cross").ActiveSelf);
@@ -291,13 +295,13 @@ public class CountedAndCardDragTests
         int FramesToWin(bool tapAgain)
         {
             var play = PlayedLevel.Start(King);
-            play.Tap("ace");
+            play.Tap(AceOutOfSleeve(play));
             var frames = 2;
             while (play.Wins == 0 && frames < 400)
             {
                 if (tapAgain && frames == 40)
                 {
-                    play.Tap("ace");
+                    play.Tap(AceOutOfSleeve(play));
                     frames += 2;
                     continue;
                 }
@@ -324,7 +328,7 @@ public class CountedAndCardDragTests
         }
         else
         {
-            play.Tap("ace");
+            play.Tap(AceOutOfSleeve(play));
             for (var i = 0; i < 130 && play.Wins == 0; i++)
             {
                 play.Game.Step();

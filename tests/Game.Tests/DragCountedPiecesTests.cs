@@ -177,15 +177,34 @@ public class DragCountedPiecesTests
         level.Hold("carrot1", new Vector2(-3, y));
         level.Step(3);
         level.Release();
-
-        Assert.Equal(!taken, level.Obj("carrot1").ActiveSelf);
         Assert.Equal(taken ? 1 : 0, level.World.ClassWide<DragFizz.State>().count);
         Assert.Equal(taken ? plates + 1 : plates, level.Plates);
-        if (!taken)
-        {
-            // it stays where it was let go
-            Assert.Equal(y, level.Obj("carrot1").Position.Y, 3);
-        }
+        level.UntilStill();
+
+        Assert.Equal(!taken, level.Obj("carrot1").ActiveSelf);
+        // taken, it has been carried to the bunny before it went; otherwise it stays where it was let go
+        Assert.Equal(taken ? level.At("mouth").Y : y, level.Obj("carrot1").Position.Y, 3);
+    }
+
+    [Fact]
+    public void ADecoyPulledOutIsRefusedAndGoesBackIntoTheSoil()
+    {
+        var level = PlayedLevel.Start(70);
+        var home = level.At("pepper");
+        level.Drag("pepper", new Vector2(-2.5f, -0.5f));
+        Assert.Equal("sad", level.Anim("bunny"));
+        level.UntilStill();
+        Assert.Equal(home, level.At("pepper"));
+        Assert.True(level.Obj("pepper").ActiveSelf);
+        Assert.Equal(0, level.World.ClassWide<DragFizz.State>().count);
+
+        // back in the soil it can be pulled again, and is refused again
+        level.Drag("pepper", new Vector2(-2.5f, -0.5f));
+        level.UntilStill();
+        Assert.Equal(home, level.At("pepper"));
+        level.Drag("carrot1", new Vector2(-3.5f, -0.5f));
+        Assert.Equal("hungry", level.Anim("bunny"));
+        Assert.Equal(0, level.Wins);
     }
 
     [Fact]
@@ -205,22 +224,22 @@ public class DragCountedPiecesTests
         level.Hold("carrot1", new Vector2(-3.8f, 0));
         level.Step(3);
         level.Release();
-        Assert.False(level.Obj("carrot1").ActiveSelf);
+        Assert.Equal(1, level.World.ClassWide<DragFizz.State>().count);
     }
 
     [Fact]
     public void AfterARestartTheCarrotsComeOutOfTheNewSoilAndCountAfresh()
     {
         var level = PlayedLevel.Start(70);
-        level.Drag("carrot1", new Vector2(-3, -0.5f));
+        level.Drag("carrot1", new Vector2(-3.5f, -0.5f));
         level.Drag("carrot2", new Vector2(-1.5f, -0.5f));
-        level.Drag("carrot3", new Vector2(0, -0.5f));
+        level.Drag("carrot3", new Vector2(0.5f, -0.5f));
         // the level before the restart still stands in the frame the new one is made
         level.ChooseAgain();
 
-        level.Drag("carrot1", new Vector2(-3, -0.5f));
+        level.Drag("carrot1", new Vector2(-3.5f, -0.5f));
         level.Drag("carrot2", new Vector2(-1.5f, -0.5f));
-        level.Drag("carrot3", new Vector2(0, -0.5f));
+        level.Drag("carrot3", new Vector2(0.5f, -0.5f));
         level.Seconds(0.5f);
         Assert.Equal(3, level.World.ClassWide<DragFizz.State>().count);
         Assert.Equal(0, level.Wins);

@@ -154,9 +154,12 @@ public class DragPlainTests
         var home = play.At("pot");
         play.Press("pot");
         Assert.Equal(7, play.Sorting("pot"));
+        // held, it passes in front of the watering can; dropped, it goes home behind it
+        Assert.True(play.Sorting("pot") > play.Sorting("can"));
         play.MoveTo(new Vector2(0, 0));
         play.Release();
         Assert.Equal(1, play.Sorting("pot"));
+        Assert.True(play.Sorting("pot") < play.Sorting("can"));
         Assert.InRange(play.UntilStill(), 36, 40);
         Assert.Equal(home, play.At("pot"));
         Assert.Equal(0, play.Wins);
@@ -214,6 +217,45 @@ public class DragPlainTests
         play.Release();
         Assert.False(play.Get<Angten>("eyeL").isDrag);
         Assert.Equal(0, play.Wins);
+    }
+
+    [Theory]
+    [InlineData(0.32f, false)]   // a careless press
+    [InlineData(0.7f, false)]    // a press as long as a random hand keeps its finger down
+    [InlineData(0.85f, true)]
+    public void AnEyeCountsOnlyAfterARealHold(float seconds, bool counted)
+    {
+        var play = PlayedLevel.Start(Snail);
+        play.Press("eyeL");
+        play.Seconds(seconds);
+        play.Release();
+        Assert.Equal(counted ? 1 : 0, play.Game.World.ClassWide<Angten.State>().count);
+    }
+
+    [Fact]
+    public void AnEyeRisesFromHomeOverAboutASecondAndAQuarterAndShortHoldsAddUp()
+    {
+        var play = PlayedLevel.Start(Snail);
+        play.Press("eyeL");
+        play.Seconds(1.15f);
+        Assert.True(play.At("eyeL").Y < play.At("topL").Y - 0.005f, "not yet on top");
+        play.Seconds(0.15f);
+        Assert.Equal(play.At("topL").Y, play.At("eyeL").Y, 3);
+        play.Release();
+
+        // two holds of half a second leave the other eye about where one hold of a second does
+        play.Press("eyeR");
+        play.Seconds(0.5f);
+        play.Release();
+        play.Press("eyeR");
+        play.Seconds(0.5f);
+        var twice = play.At("eyeR");
+        play.Release();
+        var once = PlayedLevel.Start(Snail);
+        once.Press("eyeR");
+        once.Seconds(1f);
+        // (each press and release is a frame of holding more)
+        Assert.InRange(twice.Y, once.At("eyeR").Y - 0.04f, once.At("eyeR").Y + 0.04f);
     }
 
     [Fact]

@@ -3,8 +3,10 @@ using MarbleLantern.Platform.Physics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
 
-/// <summary>Pull a piece out of whatever holds it: let go in open air it is taken (hidden and counted), let
-/// go while still touching something it stays where it is. The fourth taken piece wins.</summary>
+/// <summary>Pull a piece out of whatever holds it: let go in open air it is taken (counted, carried to
+/// <see cref="DragPiece.objFit"/> when there is one, and hidden), let go while still touching something it stays
+/// where it is. The fourth taken piece wins. A decoy (<see cref="counts"/> false) pulled out is refused and goes
+/// back.</summary>
 public sealed class DragFizz : DragPiece
 {
     /// <summary>Out of contact; the template gives the start value (false for a piece that starts stuck in something).</summary>
@@ -13,11 +15,17 @@ public sealed class DragFizz : DragPiece
     public string nameStart = "";
     public string nameEnd = "";
 
+    /// <summary>False for a decoy: the figure refuses it (<see cref="nameNo"/>) and it goes back home.</summary>
+    public bool counts = true;
+    public string nameNo = "";
+
     /// <summary>The layer of the colliders that hold the piece; contacts with any other layer are not
     /// contacts for it. Negative: every collider counts.</summary>
     public int targetLayer = -1;
 
     private const int Pieces = 4;
+    private const float TakenSpeed = 2.5f;
+    private const float HomeSpeed = 1.5f;
 
     // Contacts still going on: touching two holders and leaving one keeps the piece held. A holder that
     // is destroyed (the level before a restart) ends its contact without a word, so it is dropped when seen.
@@ -68,7 +76,13 @@ public sealed class DragFizz : DragPiece
         {
             return;
         }
-        GameObject.SetActive(false);
+        if (!counts)
+        {
+            LoadAnimName(anim, nameNo);
+            GlideHome(HomeSpeed);
+            return;
+        }
+        isDrag = false;
         PlayPlate();
         var taken = Taken;
         taken.count++;
@@ -76,6 +90,19 @@ public sealed class DragFizz : DragPiece
         {
             LoadAnimName(anim, nameEnd);
             RaiseWin();
+        }
+        else
+        {
+            LoadAnimName(anim, nameStart);
+        }
+        // seen reaching the one it is for, not vanishing where it was let go
+        if (objFit != null)
+        {
+            GlideToPlace(TakenSpeed, () => GameObject.SetActive(false));
+        }
+        else
+        {
+            GameObject.SetActive(false);
         }
     }
 }
