@@ -15,6 +15,9 @@ public sealed class Options
     public int? Frames { get; private set; }
     public float? Monkey { get; private set; }
     public int Seed { get; private set; } = 1;
+
+    /// <summary>The monkey touches only the level, never a button or a panel.</summary>
+    public bool NoButtons { get; private set; }
     public bool MeasureStartup { get; private set; }
     public bool Unlock { get; private set; }
     public (int Width, int Height)? Window { get; private set; }
@@ -32,6 +35,8 @@ public sealed class Options
           --frames N               run N frames then exit
           --monkey SECONDS         headless random input on each chosen level
           --seed S                 seed of the monkey run
+          --no-buttons             with --monkey: press only on the level, never a button; a won
+                                   level starts again, so the wins are this level's own
           --measure-startup        print window-open and first-gameplay-frame times, then exit
           --unlock                 every level can be chosen (the UnlockLevel switch)
           --window WxH             open the window at this size in pixels (default 540x960)
@@ -84,6 +89,7 @@ public sealed class Options
                     o.Monkey = float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : throw new ArgumentException($"--monkey: '{s}' is not a positive number of seconds");
                     break;
                 case "--seed": o.Seed = NextInt(); break;
+                case "--no-buttons": o.NoButtons = true; break;
                 case "--measure-startup": o.MeasureStartup = true; break;
                 case "--unlock": o.Unlock = true; break;
                 case "--window":
@@ -105,6 +111,10 @@ public sealed class Options
                 case "--help" or "-h": throw new ArgumentException("");
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
+        }
+        if (o.NoButtons && o.Monkey == null)
+        {
+            throw new ArgumentException("--no-buttons goes with --monkey SECONDS");
         }
         return o;
     }

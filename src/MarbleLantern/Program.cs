@@ -127,7 +127,7 @@ public static class Program
         }
         if (o.Monkey != null)
         {
-            return new MonkeyRun(session, o.Seed).Run(LevelsToRun(o, session), o.Monkey.Value);
+            return new MonkeyRun(session, o.Seed, tapButtons: !o.NoButtons).Run(LevelsToRun(o, session), o.Monkey.Value);
         }
         session.Step(o.Frames ?? 60);
         Console.WriteLine($"ran {session.World.FrameCount} frames, exceptions {session.World.Exceptions.Count}");

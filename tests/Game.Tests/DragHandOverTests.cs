@@ -69,6 +69,8 @@ public class DragHandOverTests
         Place(play, p2, f2);
         Assert.Equal(0, play.Wins);
         Place(play, p3, f3);
+        // the rocket's win follows its lift-off
+        play.Game.StepSeconds(3f);
         Assert.Equal(1, play.Wins);
     }
 
@@ -242,7 +244,9 @@ public class DragHandOverTests
         Assert.Equal(0, play.Wins);
 
         play.Drag(order[2], places[order[2]]);
-        Assert.Equal(1, play.Wins);
+        // the third part decides it; the win is raised once the lift-off has played
+        var flight = play.Get<DragFixar>(order[2]).timeShow;
+        Assert.Equal(0, play.Wins);
         Assert.Equal(!delayed, play.Obj("rocketWin").ActiveSelf);
         Assert.Equal(delayed, play.Obj("rocketBroken").ActiveSelf);
         play.Game.StepSeconds(1.1f);
@@ -250,6 +254,8 @@ public class DragHandOverTests
         play.Game.StepSeconds(0.2f);
         Assert.True(play.Obj("rocketWin").ActiveSelf);
         Assert.False(play.Obj("rocketBroken").ActiveSelf);
+        Assert.Equal(0, play.Wins);
+        play.Game.StepSeconds((delayed ? 1.2f : 0f) + flight - 1.3f + 0.1f);
         Assert.Equal(1, play.Wins);
     }
 

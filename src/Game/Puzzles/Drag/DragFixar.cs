@@ -21,6 +21,9 @@ public sealed class DragFixar : TakenPiece
     public List<GameObject> objCarL = [];
     public GameObject? objCarW;
     public bool isXang;
+    /// <summary>Seconds the working vehicle plays (its lift-off) before the win is raised, so the win panel
+    /// comes after it instead of over it; 0 raises the win with the third part.</summary>
+    public float timeShow;
 
     /// <summary>Class-wide values of the vehicle.</summary>
     public sealed class State
@@ -55,15 +58,23 @@ public sealed class DragFixar : TakenPiece
         if (count == 3)
         {
             // a timed call, not a routine: it still runs when this piece has hidden itself
+            var swap = isXang ? 1.2f : 0f;
             if (isXang)
             {
-                Invoke(WaitXang, 1.2f);
+                Invoke(WaitXang, swap);
             }
             else
             {
                 WaitXang();
             }
-            RaiseWin();
+            if (timeShow > 0)
+            {
+                Invoke(RaiseWin, swap + timeShow);
+            }
+            else
+            {
+                RaiseWin();
+            }
         }
     }
 

@@ -55,6 +55,12 @@ public sealed class DragSock : DragPiece
             objW?.SetActive(true);
             ShowWinState();
             RaiseWin();
+            // a decoy left on the foot just dressed goes back to the line, so it does not cover the new sock
+            foreach (var decoy in World.FindAll<DragSock>().Where(s => !s.isCheckWin && objFit != null && s.DistanceTo(objFit) < s.dis).ToList())
+            {
+                decoy.isDrag = false;
+                decoy.GlideHome(1);
+            }
         }
     }
 }

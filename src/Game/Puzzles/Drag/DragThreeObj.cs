@@ -54,7 +54,8 @@ public sealed class DragThreeObj : DragPiece
     {
         var placed = Placed;
         placed.count++;
-        if (placed.count == countWin)
+        var won = placed.count == countWin;
+        if (won)
         {
             World.Log.Info("win");
             LoadAnimName(anim1, nameEnd1);
@@ -62,5 +63,20 @@ public sealed class DragThreeObj : DragPiece
             RaiseWin();
         }
         ShowWinState();
+        ClearDecoys(won);
+    }
+
+    /// <summary>A decoy left where this piece now shows on the figure goes home, and at the win every decoy
+    /// goes home and stays there, so none covers what the figure wears.</summary>
+    private void ClearDecoys(bool won)
+    {
+        foreach (var decoy in World.FindAll<DragThreeObj>().Where(p => !p.isCheckWin).ToList())
+        {
+            if (won || (objFit != null && decoy.DistanceTo(objFit) < decoy.dis))
+            {
+                decoy.isDrag = !won;
+                decoy.GlideHome(4);
+            }
+        }
     }
 }
