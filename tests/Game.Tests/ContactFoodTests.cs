@@ -259,4 +259,80 @@ public class ContactFoodTests
         Assert.Equal(1, level.Wins);
         Assert.False(level.Obj("piece").ActiveSelf);
     }
+
+    // ---- the levels -------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData("books")]
+    [InlineData("redBook")]
+    public void ABookFedToTheBookwormPlaysThePlateAndGlidesHome(string book)
+    {
+        var play = PlayedLevel.Start(31);
+        var home = play.At(book);
+        play.Drag(book, "mouth");
+        Assert.Equal(1, play.Plates);
+        play.UntilStill();
+
+        Assert.Equal(home, play.At(book));
+        Assert.Equal(0, play.Wins);
+        Assert.Equal("read", play.Anim("worm"));
+    }
+
+    [Fact]
+    public void OnceTheBookwormHasItsAppleTheBooksStayPut()
+    {
+        var play = PlayedLevel.Start(31);
+        play.Drag("apple", "mouth");
+        play.StayAfterWin();
+        Assert.Equal(1, play.Wins);
+        Assert.Equal("munch", play.Anim("worm"));
+
+        var home = play.At("books");
+        var plates = play.Plates;
+        play.Drag("books", new Vector2(0, 0));
+        play.UntilStill();
+        Assert.Equal(home, play.At("books"));
+        Assert.Equal(plates, play.Plates);
+    }
+
+    [Fact]
+    public void SayCheeseTurnsEveryoneToTheCamera()
+    {
+        var play = PlayedLevel.Start(68);
+        Assert.Equal(("idle", "aim", "idle"), (play.Anim("lily"), play.Anim("rick"), play.Anim("dog")));
+
+        play.Drag("sausage", "cameraTop");
+        play.Step(2);
+
+        Assert.Equal(1, play.Wins);
+        Assert.Equal(("smile", "thumbs", "smile"), (play.Anim("lily"), play.Anim("rick"), play.Anim("dog")));
+    }
+
+    [Fact]
+    public void TheHungryCatEatsFromTheFilledBowl()
+    {
+        var play = PlayedLevel.Start(2);
+        Assert.Equal("sad", play.Anim("cat"));
+        play.Drag("bag", "bowl");
+        play.StayAfterWin();
+        play.Seconds(1);
+
+        Assert.Equal(1, play.Wins);
+        Assert.True(play.Obj("kibble").ActiveSelf);
+        Assert.Equal("eat", play.Anim("cat"));
+    }
+
+    [Fact]
+    public void TheWalkedDogLeavesOnlyItsRunningSelf()
+    {
+        var play = PlayedLevel.Start(16);
+        play.Drag("dog", "belt");
+        play.StayAfterWin();
+        play.Step(2);
+
+        Assert.Equal(1, play.Wins);
+        Assert.Contains("w", play.Game.Log.Lines);
+        Assert.False(play.Obj("dog").ActiveSelf);
+        Assert.True(play.Obj("running").ActiveSelf);
+    }
 }
