@@ -103,12 +103,14 @@ public sealed class PointerDriver(World world, Func<GameObject?> level, bool int
         }
     }
 
-    /// <summary>A spot in the level's space: the named object's position now, or the point itself.</summary>
+    /// <summary>A spot in the level's space: the named object's position now, the point itself, or a view
+    /// point moved by the camera as it stands now.</summary>
     public Vector2 Where(Spot spot)
     {
         if (spot.Name == null)
         {
-            return spot.Point;
+            var cam = World.Camera.Position;
+            return spot.View && !InterfaceSpace ? spot.Point + new Vector2(cam.X, cam.Y) : spot.Point;
         }
         var root = level() ?? throw new InvalidOperationException("no level object");
         var go = root.FindDeep(spot.Name) ?? throw new InvalidOperationException($"no object '{spot.Name}' in the level");

@@ -169,7 +169,7 @@ public sealed class SolutionPlayer(GameSession session)
 
     private void Run(SolutionStep step)
     {
-        var at = step.Kind is "press" or "move" or "tap" or "drag" ? Spot.Of(step.Target, step.Point) : default;
+        var at = step.Kind is "press" or "move" or "tap" or "drag" ? Spot.Of(step.Target, step.Point, step.InView) : default;
         switch (step.Kind)
         {
             case "press":
@@ -188,7 +188,10 @@ public sealed class SolutionPlayer(GameSession session)
                 Pointer.Wait(step.Seconds);
                 break;
             case "drag":
-                Pointer.Drag(at, step.Via.Select(v => Spot.Of(v.Target, v.Point)), Spot.Of(step.ToTarget, step.ToPoint));
+                for (var i = 0; i < step.Repeat; i++)
+                {
+                    Pointer.Drag(at, step.Via.Select(v => Spot.Of(v.Target, v.Point, step.InView)), Spot.Of(step.ToTarget, step.ToPoint, step.InView));
+                }
                 break;
             case "button":
                 PressButton(step.Button!);

@@ -12,4 +12,11 @@ public sealed record SolutionStep(string Kind, int Line)
     public List<(string? Target, Vector2? Point)> Via { get; init; } = [];
     public float Seconds { get; init; }
     public string? Button { get; init; }
+
+    /// <summary>The step's points are view positions: the world position minus the camera's, so a panned
+    /// scene is touched where the player sees it.</summary>
+    public bool InView { get; init; }
+
+    /// <summary>How many times a drag is made, one after the other.</summary>
+    public int Repeat { get; init; } = 1;
 }

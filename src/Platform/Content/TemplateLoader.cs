@@ -69,7 +69,7 @@ public sealed class TemplateLoader
         if (fields.TryGetValue("solution", out var sol))
         {
             var expect = fields.TryGetValue("expect", out var e) ? ParseOutcome(y, e) : Outcome.Win;
-            template.Cases.Add(new SolutionCase("solution", ParseSteps(y, sol, names), expect));
+            template.Cases.Add(new SolutionCase("solution", ParseSteps(y, sol, names, ui), expect));
         }
         if (fields.TryGetValue("cases", out var cases))
         {
@@ -82,7 +82,7 @@ public sealed class TemplateLoader
                 }
                 template.Cases.Add(new SolutionCase(
                     cf.TryGetValue("name", out var n) ? y.Str(n, "name") : $"case at line {YamlNodes.LineOf(c)}",
-                    ParseSteps(y, steps, names),
+                    ParseSteps(y, steps, names, ui),
                     cf.TryGetValue("expect", out var ce) ? ParseOutcome(y, ce) : Outcome.None));
             }
         }
@@ -375,7 +375,10 @@ public sealed class TemplateLoader
         }
     }
 
-    private List<SolutionStep> ParseSteps(YamlNodes y, YamlNode node, Dictionary<string, ObjectSpec> names)
+    /// <summary>The most times one drag step may be repeated.</summary>
+    public const int MaxRepeat = 100;
+
+    private List<SolutionStep> ParseSteps(YamlNodes y, YamlNode node, Dictionary<string, ObjectSpec> names, bool interfaceSpace)
     {
         var steps = new List<SolutionStep>();
         foreach (var item in y.Seq(node, "solution").Children)
@@ -388,6 +391,9 @@ public sealed class TemplateLoader
             var (k, v) = map.Children.First();
             var kind = y.Str(k, "solution");
             var line = YamlNodes.LineOf(item);
+            // a point is [x, y] in the world or { view: [x, y] } on the screen as the camera shows it;
+            // one step keeps to one of the two
+            bool? inView = null;
             (string?, Vector2?) Where(YamlNode n, string field)
             {
                 if (n is YamlScalarNode)
@@ -399,14 +405,29 @@ public sealed class TemplateLoader
                     }
                     return (name, null);
                 }
-                return (null, y.Vec2(n, field));
+                var view = n is YamlMappingNode;
+                if (view && interfaceSpace)
+                {
+                    throw y.Error(n, field, "an interface-layer level has no camera: give its points in pixels");
+                }
+                if (inView is { } before && before != view)
+                {
+                    throw y.Error(n, field, "one step gives all its points in the world or all in the view");
+                }
+                inView = view;
+                if (!view)
+                {
+                    return (null, y.Vec2(n, field));
+                }
+                var f = y.Fields((YamlMappingNode)n, "a view point", "view");
+                return f.TryGetValue("view", out var p) ? (null, y.Vec2(p, field)) : throw y.Error(n, field, "a view point is { view: [x, y] }");
             }
             switch (kind)
             {
                 case "press" or "move" or "tap":
                     {
                         var (tg, pt) = Where(v, kind);
-                        steps.Add(new SolutionStep(kind, line) { Target = tg, Point = pt });
+                        steps.Add(new SolutionStep(kind, line) { Target = tg, Point = pt, InView = inView == true });
                         break;
                     }
                 case "release":
@@ -420,7 +441,7 @@ public sealed class TemplateLoader
                     break;
                 case "drag":
                     {
-                        var f = y.Fields(y.Map(v, "drag"), "a drag", "from", "to", "via");
+                        var f = y.Fields(y.Map(v, "drag"), "a drag", "from", "to", "via", "repeat");
                         if (!f.TryGetValue("from", out var from) || !f.TryGetValue("to", out var to))
                         {
                             throw y.Error(v, "drag", "a drag needs from and to");
@@ -435,7 +456,16 @@ public sealed class TemplateLoader
                                 via.Add(Where(p, "drag.via"));
                             }
                         }
-                        steps.Add(new SolutionStep(kind, line) { Target = ft, Point = fp, ToTarget = tt, ToPoint = tp, Via = via });
+                        var repeat = 1;
+                        if (f.TryGetValue("repeat", out var rn))
+                        {
+                            repeat = y.Int(rn, "drag.repeat");
+                            if (repeat is < 1 or > MaxRepeat)
+                            {
+                                throw y.Error(rn, "drag.repeat", $"a drag is repeated 1 to {MaxRepeat} times");
+                            }
+                        }
+                        steps.Add(new SolutionStep(kind, line) { Target = ft, Point = fp, ToTarget = tt, ToPoint = tp, Via = via, InView = inView == true, Repeat = repeat });
                         break;
                     }
                 default:
