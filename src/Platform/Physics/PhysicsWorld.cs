@@ -92,6 +92,8 @@ public sealed class PhysicsWorld
         {
             // Held by the finger: no speed of its own; the hold ends once the finger is up.
             rb.Velocity = Vector2.Zero;
+            rb.IsGrounded = false;
+            rb.RestingOn = null;
             if (_world.Pointer.IsDown)
             {
                 return;

@@ -69,9 +69,12 @@ public sealed class ClipPlayer : Behaviour
         {
             return;
         }
-        foreach (var other in _clips.Values.Where(o => o != c))
+        foreach (var other in _clips.Values.Where(o => o != c && o.IsPlaying))
         {
+            // stopped is rewound: played again later, it starts from where things are then
             other.IsPlaying = false;
+            other.Time = 0;
+            other.Bound = false;
         }
         c.IsPlaying = true;
         if (!c.Bound)

@@ -81,11 +81,13 @@ public class BodyLandingTests
     public void AHeldBodyStaysUnderTheFingerAndFallsFromRestWhenLetGo()
     {
         var journal = new Journal();
-        var (world, ball, body) = Ground(journal, 3);
-        var held = ball.Position;
+        var (world, ball, body) = Ground(journal, GroundTop);
+        Frames.Step(world, 10);
+        var held = new Vector3(0.5f, 3, 0);
         world.Input.SetPointer(Frames.ScreenAt(world, 0.5f, held.Y), true);
         Frames.Step(world);
         body.IsHeld = true;
+        ball.Position = held;
 
         Frames.Step(world, 60);
         Assert.Equal(held, ball.Position);
@@ -103,6 +105,7 @@ public class BodyLandingTests
         Assert.Equal(fromRest, fallen, 1e-4f);
         Frames.Step(world, 180);
         Assert.Equal(GroundTop + 0.6f, ball.Position.Y, 1e-4f);
-        Assert.Equal(["CollisionEnter ground"], Contacts(journal));
+        // lifted off the ground, it lands there again: a second contact
+        Assert.Equal(["CollisionEnter ground", "CollisionEnter ground"], Contacts(journal));
     }
 }
