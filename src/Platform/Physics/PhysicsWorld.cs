@@ -143,7 +143,8 @@ public sealed class PhysicsWorld
                 rb.Velocity = new Vector2(rb.Velocity.X, 0);
                 rb.IsGrounded = true;
                 rb.RestingOn = landOn;
-                // Still resting on it: the contact began on an earlier step.
+                // Reported where it landed; still resting on it, the contact began on an earlier step.
+                go.Position = next;
                 if (restedOn != landOn)
                 {
                     foreach (var beh in go.GetComponents<Behaviour>().ToArray())
