@@ -68,7 +68,14 @@ public sealed class DragCut : DragCore
         curPosition.Y = Math.Clamp(curPosition.Y, Floor, Ceiling);
         if (curPosition.Y > Floor && curPosition.Y <= Ceiling)
         {
-            Shadow(curPosition.Y < lastPos.Y);
+            if (curPosition.Y > lastPos.Y)
+            {
+                Shadow(false);
+            }
+            else if (curPosition.Y < lastPos.Y)
+            {
+                Shadow(true);
+            }
             if (isCandy && curPosition.Y > WinHeight)
             {
                 mark?.SetActive(true);
