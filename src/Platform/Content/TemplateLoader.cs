@@ -237,7 +237,7 @@ public sealed class TemplateLoader
     /// [time, x, y], or <c>show: NAME</c> with keys [time, true|false]; times rise within the length.</summary>
     private static ClipSpec ParseClips(YamlNodes y, YamlNode v)
     {
-        var spec = new ClipSpec();
+        var result = new ClipSpec();
         foreach (var (k, body) in y.Map(v, "clips").Children)
         {
             var name = y.Str(k, "clips");
@@ -250,7 +250,7 @@ public sealed class TemplateLoader
                     {
                         throw y.Error(g, "clips.groups", "a group needs at least one object");
                     }
-                    spec.Groups.Add((members, YamlNodes.LineOf(g)));
+                    result.Groups.Add((members, YamlNodes.LineOf(g)));
                 }
                 continue;
             }
@@ -272,9 +272,9 @@ public sealed class TemplateLoader
                     tracks.Add(ParseTrack(y, t, length));
                 }
             }
-            spec.Clips.Add(new ClipSpec.Clip(name, length, tracks, YamlNodes.LineOf(k)));
+            result.Clips.Add(new ClipSpec.Clip(name, length, tracks, YamlNodes.LineOf(k)));
         }
-        return spec;
+        return result;
     }
 
     private static ClipSpec.Track ParseTrack(YamlNodes y, YamlNode t, float length)

@@ -156,6 +156,8 @@ public sealed class PhysicsWorld
                         _world.Guard(beh, () => beh.OnCollisionEnter(own));
                     }
                 }
+                // whatever the contact did to the body stands
+                return;
             }
         }
         go.Position = next;

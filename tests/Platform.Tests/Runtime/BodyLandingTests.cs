@@ -49,6 +49,42 @@ public class BodyLandingTests
         Assert.Equal(["CollisionEnter ground"], Contacts(journal));
     }
 
+    /// <summary>Sends its body back up at its first landing.</summary>
+    private sealed class Bounce : Behaviour
+    {
+        public int Landings { get; private set; }
+
+        protected internal override void OnCollisionEnter(Collider other)
+        {
+            Landings++;
+            if (Landings == 1)
+            {
+                GameObject.Position = new Vector3(GameObject.Position.X, 2, 0);
+            }
+        }
+    }
+
+    [Fact]
+    public void WhereAContactPutsTheBodyStandsAndItLandsAgainFromThere()
+    {
+        var (world, ball, _) = Ground(new Journal(), GroundTop + 1);
+        var bounce = new Bounce();
+        ball.AddComponent(bounce);
+
+        var landed = false;
+        for (var i = 0; i < 120 && !landed; i++)
+        {
+            Frames.Step(world);
+            landed = bounce.Landings == 1;
+        }
+        Assert.True(landed);
+        Assert.True(ball.Position.Y > 1.5f, $"put back up, got {ball.Position}");
+
+        Frames.Step(world, 120);
+        Assert.Equal(2, bounce.Landings);
+        Assert.Equal(GroundTop + 0.6f, ball.Position.Y, 1e-4f);
+    }
+
     [Fact]
     public void ABodyWhollyBelowASolidFallsPastIt()
     {
