@@ -28,6 +28,7 @@ public sealed class ObjectSpec
     public string? Skin { get; set; }
     public TweenSpec? Tween { get; set; }
     public TextSpec? Text { get; set; }
+    public ClipSpec? Clips { get; set; }
     public List<ComponentSpec> Components { get; } = [];
     public List<ObjectSpec> Children { get; } = [];
 }

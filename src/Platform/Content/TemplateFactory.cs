@@ -29,6 +29,11 @@ public sealed class TemplateFactory
         var root = Build(world, template, template.Root, null, byName, pending);
         root.SetActiveSilently(false);
         root.LocalPosition = at ?? Vector3.Zero;
+        foreach (var (player, clips) in TemplateLoader.All(template.Root).Where(o => o.Clips != null)
+            .Select(o => (o == template.Root ? root : byName[o.Name], o.Clips!)))
+        {
+            BindClips(player.GetComponent<ClipPlayer>()!, clips, byName);
+        }
         var y = new YamlNodes(template.File);
         foreach (var (component, desc, owner) in pending)
         {
@@ -131,6 +136,10 @@ public sealed class TemplateFactory
         {
             go.AddComponent(new SpriteMask { Radius = desc.Mask.Value });
         }
+        if (desc.Clips != null)
+        {
+            go.AddComponent(new ClipPlayer());
+        }
         if (desc.Rig != null && _rigs != null)
         {
             var rig = _rigs.Create(desc.Rig, desc.Skin);
@@ -155,6 +164,30 @@ public sealed class TemplateFactory
             Build(world, t, child, go, byName, pending);
         }
         return go;
+    }
+
+    /// <summary>Names become objects once the whole tree is built (the loader checked them).</summary>
+    private static void BindClips(ClipPlayer player, ClipSpec clips, Dictionary<string, GameObject> byName)
+    {
+        foreach (var (members, _) in clips.Groups)
+        {
+            player.AddGroup([.. members.Select(m => byName[m])]);
+        }
+        foreach (var c in clips.Clips)
+        {
+            player.Add(new Clip
+            {
+                Name = c.Name,
+                Length = c.Length,
+                Tracks = [.. c.Tracks.Select(t => new ClipTrack
+                {
+                    Target = t.Target != null ? byName[t.Target] : null,
+                    Place = t.Place,
+                    Moves = t.Moves,
+                    Shows = t.Shows,
+                })],
+            });
+        }
     }
 
     private Vector2 SizeOf(string art, Vector2? given, bool ui)

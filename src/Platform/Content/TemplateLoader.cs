@@ -14,7 +14,7 @@ public sealed class TemplateLoader
     private static readonly string[] ObjectKeys =
     [
         "name", "tag", "layer", "active", "at", "rotation", "scale", "art", "size", "sorting", "color", "flip", "masked",
-        "mask", "shape", "collider", "body", "rig", "skin", "tween", "text", "components", "children",
+        "mask", "shape", "collider", "body", "rig", "skin", "tween", "text", "clips", "components", "children",
     ];
 
     public TemplateLoader(ComponentRegistry registry, IRigProvider? rigs = null, Func<string, bool>? artExists = null)
@@ -145,6 +145,7 @@ public sealed class TemplateLoader
                 case "skin": desc.Skin = y.Str(v, key); break;
                 case "tween": desc.Tween = ParseTween(y, v); break;
                 case "text": desc.Text = ParseText(y, v); break;
+                case "clips": desc.Clips = ParseClips(y, v); break;
                 case "components": ParseComponents(y, v, desc); break;
                 case "children":
                     foreach (var c in y.Seq(v, key).Children)
@@ -229,6 +230,93 @@ public sealed class TemplateLoader
             f.TryGetValue("ease", out var e) ? y.Enum<Ease>(e, "tween.ease") : Ease.InOutSine,
             f.TryGetValue("delay", out var de) ? y.Float(de, "tween.delay") : 0,
             f.TryGetValue("fade", out var fa) ? y.Float(fa, "tween.fade") : null);
+    }
+
+    /// <summary>A clip player: optional <c>groups</c> (objects moving together, the first leading), then clips by
+    /// name, each with a <c>length</c> and <c>tracks</c> of <c>move: NAME</c> or <c>place: [x, y]</c> with keys
+    /// [time, x, y], or <c>show: NAME</c> with keys [time, true|false]; times rise within the length.</summary>
+    private static ClipSpec ParseClips(YamlNodes y, YamlNode v)
+    {
+        var result = new ClipSpec();
+        foreach (var (k, body) in y.Map(v, "clips").Children)
+        {
+            var name = y.Str(k, "clips");
+            if (name == "groups")
+            {
+                foreach (var g in y.Seq(body, "clips.groups").Children)
+                {
+                    var members = y.Seq(g, "clips.groups").Children.Select(m => y.Str(m, "clips.groups")).ToList();
+                    if (members.Count == 0)
+                    {
+                        throw y.Error(g, "clips.groups", "a group needs at least one object");
+                    }
+                    result.Groups.Add((members, YamlNodes.LineOf(g)));
+                }
+                continue;
+            }
+            var f = y.Fields(y.Map(body, name), "a clip", "length", "tracks");
+            if (!f.TryGetValue("length", out var lengthNode))
+            {
+                throw y.Error(k, name, "a clip needs its length in seconds");
+            }
+            var length = y.Float(lengthNode, "length");
+            if (length <= 0)
+            {
+                throw y.Error(lengthNode, "length", "the length must be positive");
+            }
+            var tracks = new List<ClipSpec.Track>();
+            if (f.TryGetValue("tracks", out var tn))
+            {
+                foreach (var t in y.Seq(tn, "tracks").Children)
+                {
+                    tracks.Add(ParseTrack(y, t, length));
+                }
+            }
+            result.Clips.Add(new ClipSpec.Clip(name, length, tracks, YamlNodes.LineOf(k)));
+        }
+        return result;
+    }
+
+    private static ClipSpec.Track ParseTrack(YamlNodes y, YamlNode t, float length)
+    {
+        var f = y.Fields(y.Map(t, "tracks"), "a track", "move", "place", "show", "keys");
+        if (f.Keys.Count(k => k is "move" or "place" or "show") != 1)
+        {
+            throw y.Error(t, "tracks", "a track has one of move: NAME, place: [x, y] or show: NAME");
+        }
+        if (!f.TryGetValue("keys", out var keysNode))
+        {
+            throw y.Error(t, "keys", "a track needs its keys");
+        }
+        var moves = new List<(float, Vector2)>();
+        var shows = new List<(float, bool)>();
+        var last = -1f;
+        foreach (var key in y.Seq(keysNode, "keys").Children)
+        {
+            var parts = y.Seq(key, "keys").Children;
+            var want = f.ContainsKey("show") ? 2 : 3;
+            if (parts.Count != want)
+            {
+                throw y.Error(key, "keys", want == 2 ? "a key is [time, true|false]" : "a key is [time, x, y]");
+            }
+            var time = y.Float(parts[0], "keys");
+            if (time < 0 || time > length || time <= last)
+            {
+                throw y.Error(key, "keys", $"key times rise from 0 to the clip's length {length.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            }
+            last = time;
+            if (want == 2)
+            {
+                shows.Add((time, y.Bool(parts[1], "keys")));
+            }
+            else
+            {
+                moves.Add((time, new Vector2(y.Float(parts[1], "keys"), y.Float(parts[2], "keys"))));
+            }
+        }
+        var target = f.TryGetValue("move", out var m) ? y.Str(m, "move") : f.TryGetValue("show", out var sh) ? y.Str(sh, "show") : null;
+        Vector2? place = f.TryGetValue("place", out var pl) ? y.Vec2(pl, "place") : null;
+        return new ClipSpec.Track(target, place, moves, shows, YamlNodes.LineOf(t));
     }
 
     private TextSpec ParseText(YamlNodes y, YamlNode v)
@@ -349,6 +437,10 @@ public sealed class TemplateLoader
         {
             yield return typeof(SpriteMask);
         }
+        if (o.Clips != null)
+        {
+            yield return typeof(ClipPlayer);
+        }
         if (o.Rig != null && Rigs != null)
         {
             yield return Rigs.ComponentType;
@@ -363,6 +455,10 @@ public sealed class TemplateLoader
     {
         foreach (var o in All(t.Root))
         {
+            if (o.Clips is { } clips)
+            {
+                CheckClips(y, clips, names);
+            }
             foreach (var c in o.Components)
             {
                 foreach (var f in c.Fields)
@@ -371,6 +467,32 @@ public sealed class TemplateLoader
                         name == "self" ? o : names.GetValueOrDefault(name),
                         (target, type) => TypesOf((ObjectSpec)target, t.InterfaceSpace).Any(type.IsAssignableFrom), validateOnly: true);
                 }
+            }
+        }
+    }
+
+    private static void CheckClips(YamlNodes y, ClipSpec clips, Dictionary<string, ObjectSpec> names)
+    {
+        void Known(string name, int line, string field)
+        {
+            if (!names.ContainsKey(name))
+            {
+                throw new ContentError(y.File, line, field, $"no object named '{name}' in this template");
+            }
+        }
+        foreach (var (members, line) in clips.Groups)
+        {
+            members.ForEach(m => Known(m, line, "clips.groups"));
+        }
+        foreach (var track in clips.Clips.SelectMany(c => c.Tracks))
+        {
+            if (track.Target != null)
+            {
+                Known(track.Target, track.Line, "tracks");
+            }
+            else if (clips.Groups.Count == 0)
+            {
+                throw new ContentError(y.File, track.Line, "place", "a track on a place needs the clips' groups");
             }
         }
     }

@@ -88,6 +88,18 @@ public sealed class PhysicsWorld
     private void MoveBody(Rigidbody rb)
     {
         var go = rb.GameObject;
+        if (rb.IsHeld)
+        {
+            // Held by the finger: no speed of its own; the hold ends once the finger is up.
+            rb.Velocity = Vector2.Zero;
+            rb.IsGrounded = false;
+            rb.RestingOn = null;
+            if (_world.Pointer.IsDown)
+            {
+                return;
+            }
+            rb.IsHeld = false;
+        }
         rb.Velocity += new Vector2(0, Gravity * rb.GravityScale * FixedStep);
         var p = go.Position;
         var next = p + new Vector3(rb.Velocity * FixedStep, 0);
@@ -100,6 +112,7 @@ public sealed class PhysicsWorld
             var b = own.Bounds;
             var bottom = b.Min.Y;
             var dy = next.Y - p.Y;
+            Collider? landOn = null;
             foreach (var other in _colliders)
             {
                 if (other == own || other.IsTrigger || !Live(other) || other.GameObject == go || !LayersMeet(go.Layer, other.GameObject.Layer))
@@ -115,28 +128,36 @@ public sealed class PhysicsWorld
                 {
                     continue;
                 }
-                // Land when this step would carry the bottom through the top of a solid.
-                if (bottom >= ob.Max.Y - 0.001f && bottom + dy <= ob.Max.Y)
+                // Land when this step would carry the bottom through the top of a solid, or when the
+                // bottom already starts inside it (let go a little low): it is put on top.
+                var crossing = bottom >= ob.Max.Y - 0.001f && bottom + dy <= ob.Max.Y;
+                var inside = bottom < ob.Max.Y && bottom >= ob.Min.Y;
+                if ((crossing || inside) && (landOn == null || ob.Max.Y > landOn.Bounds.Max.Y))
                 {
-                    next.Y = p.Y + (ob.Max.Y - bottom);
-                    rb.Velocity = new Vector2(rb.Velocity.X, 0);
-                    rb.IsGrounded = true;
-                    rb.RestingOn = other;
-                    if (restedOn == other)
-                    {
-                        // Still resting on it: the contact began on an earlier step.
-                        break;
-                    }
+                    landOn = other;
+                }
+            }
+            if (landOn != null)
+            {
+                next.Y = p.Y + (landOn.Bounds.Max.Y - bottom);
+                rb.Velocity = new Vector2(rb.Velocity.X, 0);
+                rb.IsGrounded = true;
+                rb.RestingOn = landOn;
+                // Reported where it landed; still resting on it, the contact began on an earlier step.
+                go.Position = next;
+                if (restedOn != landOn)
+                {
                     foreach (var beh in go.GetComponents<Behaviour>().ToArray())
                     {
-                        _world.Guard(beh, () => beh.OnCollisionEnter(other));
+                        _world.Guard(beh, () => beh.OnCollisionEnter(landOn));
                     }
-                    foreach (var beh in other.GameObject.GetComponents<Behaviour>().ToArray())
+                    foreach (var beh in landOn.GameObject.GetComponents<Behaviour>().ToArray())
                     {
                         _world.Guard(beh, () => beh.OnCollisionEnter(own));
                     }
-                    break;
                 }
+                // whatever the contact did to the body stands
+                return;
             }
         }
         go.Position = next;

@@ -3,6 +3,7 @@ using System.Numerics;
 using MarbleLantern.Game.Core;
 using MarbleLantern.Platform.Core;
 using MarbleLantern.Platform.Graphics;
+using MarbleLantern.Platform.Physics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
 
@@ -34,10 +35,15 @@ public abstract class DragCore : Behaviour
 
     private Vector3? _restScale;
 
-    /// <summary>Press half of the drag: remember the depth and the grab offset.</summary>
+    /// <summary>Press half of the drag: remember the depth and the grab offset. A body under gravity is held
+    /// (no speed of its own) until the finger is up.</summary>
     protected void BeginFollow(GameObject piece)
     {
         Squash(piece);
+        if (piece.GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsHeld = true;
+        }
         screenPoint = MainCamera.WorldToScreenPoint(piece.Position);
         var p = PointerScreen;
         offset = piece.Position - MainCamera.ScreenToWorldPoint(new Vector3(p.X, p.Y, screenPoint.Z));
