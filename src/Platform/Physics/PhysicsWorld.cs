@@ -60,7 +60,9 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool Live(Collider c) => c.IsActiveAndEnabled;
+    // an object on its way out (a level being replaced) meets nothing, so a new level laid over the old one
+    // in the same frame never touches its own leftovers
+    private bool Live(Collider c) => c.IsActiveAndEnabled && !_world.IsBeingDestroyed(c.GameObject);
 
     internal void Advance(float dt)
     {
