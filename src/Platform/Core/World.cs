@@ -179,23 +179,6 @@ public sealed class World : IFrameLoop
         }
     }
 
-    /// <summary>Whether the object, or one above it, goes at the end of this frame.</summary>
-    public bool IsBeingDestroyed(GameObject go)
-    {
-        if (_destroyQueue.Count == 0)
-        {
-            return false;
-        }
-        for (var p = go; p != null; p = p.Parent)
-        {
-            if (_destroyQueue.Contains(p))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
     public void DestroyComponent(Component c)
     {
         if (c.IsDestroyed)

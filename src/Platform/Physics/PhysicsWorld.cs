@@ -60,9 +60,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    // an object on its way out (a level being replaced) meets nothing, so a new level laid over the old one
-    // in the same frame never touches its own leftovers
-    private bool Live(Collider c) => c.IsActiveAndEnabled && !_world.IsBeingDestroyed(c.GameObject);
+    private static bool Live(Collider c) => c.IsActiveAndEnabled;
 
     internal void Advance(float dt)
     {

@@ -63,34 +63,6 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void AnObjectOnItsWayOutMeetsNothingInItsLastFrame()
-    {
-        // a level replaced in one frame: the old piece and its new copy lie on the same gate
-        var world = new World();
-        var journal = new Journal();
-        var oldLevel = world.CreateObject("oldLevel");
-        var oldBall = world.CreateObject("oldBall", oldLevel);
-        oldBall.AddComponent(new CircleCollider { Radius = 0.5f });
-        oldBall.AddProbe(journal);
-        var gate = world.CreateObject("gate");
-        gate.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(1, 1) });
-        gate.AddProbe(journal);
-        world.Wake(oldLevel);
-        world.Wake(gate);
-
-        world.Destroy(oldLevel);
-        var ball = world.CreateObject("ball");
-        ball.AddComponent(new CircleCollider { Radius = 0.5f });
-        ball.AddProbe(journal);
-        world.Wake(ball);
-        Assert.Equal(["ball"], world.Physics.RaycastPoint(Vector2.Zero).Select(c => c.GameObject.Name).Where(n => n != "gate"));
-        world.Physics.FixedUpdate();
-
-        Assert.DoesNotContain(journal.Of("oldBall"), l => l.StartsWith("Trigger", StringComparison.Ordinal));
-        Assert.Equal(["TriggerEnter ball"], journal.Of("gate").Where(l => l.StartsWith("Trigger", StringComparison.Ordinal)).Select(l => l.Split(" @")[0]));
-    }
-
-    [Fact]
     public void TriggerExitIsReportedWhenTheOtherColliderIsSwitchedOff()
     {
         var world = new World();
