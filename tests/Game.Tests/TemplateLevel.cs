@@ -18,15 +18,16 @@ public sealed class TemplateLevel : DrivenLevel
 
     public override GameObject Root => _level;
 
-    public static TemplateLevel Build(string name, string yaml)
+    /// <summary>Builds the template; with <paramref name="rigs"/> its objects may carry animated figures.</summary>
+    public static TemplateLevel Build(string name, string yaml, IRigProvider? rigs = null)
     {
         var world = new World();
         var root = world.CreateObject("RootManager").AddComponent<RootManager>();
         world.Wake(root.GameObject);
         var flow = world.CreateObject("flow", active: false).AddComponent<GameController>();
         root.gameController = flow;
-        var template = new TemplateLoader(GameSession.CreateRegistry()).Parse(name, yaml);
-        var level = new TemplateFactory(null, null).Instantiate(world, template);
+        var template = new TemplateLoader(GameSession.CreateRegistry(), rigs).Parse(name, yaml);
+        var level = new TemplateFactory(rigs, null).Instantiate(world, template);
         var fixture = new TemplateLevel(world, level);
         flow.m_WinAction += () => fixture.Wins++;
         flow.m_LoseAction += () => fixture.Loses++;

@@ -96,6 +96,9 @@ public sealed class GameController : Behaviour
     {
         foreach (var go in listLevelObject)
         {
+            // the new level is built over the old one before the frame ends: switched off now, the old
+            // pieces can no longer touch the new ones (an old key left in its lock, a trumpet on its twin)
+            go.SetActive(false);
             World.Destroy(go);
         }
         listLevelObject.Clear();

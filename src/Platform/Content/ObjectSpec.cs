@@ -26,6 +26,11 @@ public sealed class ObjectSpec
     public BodySpec? Body { get; set; }
     public string? Rig { get; set; }
     public string? Skin { get; set; }
+
+    /// <summary>Played looping on the rig from its creation.</summary>
+    public string? Animation { get; set; }
+
+    public float? TimeScale { get; set; }
     public TweenSpec? Tween { get; set; }
     public TextSpec? Text { get; set; }
     public ClipSpec? Clips { get; set; }

@@ -9,6 +9,9 @@ public sealed class Template
     public string? Title { get; init; }
     public List<SolutionCase> Cases { get; } = [];
 
+    /// <summary>Pairs of physics layers that do not meet while this template's level is played.</summary>
+    public List<(int A, int B)> IgnoredLayers { get; } = [];
+
     /// <summary>The main solution (the first case).</summary>
     public SolutionCase? Solution => Cases.FirstOrDefault();
 }

@@ -24,6 +24,12 @@ public sealed class TemplateFactory
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(template);
+        // the layer matrix belongs to the level being made, so one level's pairs never leak into the next
+        world.Physics.ResetLayerCollisions();
+        foreach (var (a, b) in template.IgnoredLayers)
+        {
+            world.Physics.IgnoreLayerCollision(a, b);
+        }
         var byName = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         var pending = new List<(Component Component, ComponentSpec Desc, GameObject Owner)>();
         var root = Build(world, template, template.Root, null, byName, pending);
@@ -148,6 +154,7 @@ public sealed class TemplateFactory
                 rr.SortingOrder = desc.Sorting;
             }
             go.AddComponent(rig);
+            _rigs.Play(rig, desc.Animation, desc.TimeScale);
         }
         if (desc.Tween != null)
         {

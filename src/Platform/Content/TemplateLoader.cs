@@ -14,7 +14,7 @@ public sealed class TemplateLoader
     private static readonly string[] ObjectKeys =
     [
         "name", "tag", "layer", "active", "at", "rotation", "scale", "art", "size", "sorting", "color", "flip", "masked",
-        "mask", "shape", "collider", "body", "rig", "skin", "tween", "text", "clips", "components", "children",
+        "mask", "shape", "collider", "body", "rig", "skin", "animation", "timeScale", "tween", "text", "clips", "components", "children",
     ];
 
     public TemplateLoader(ComponentRegistry registry, IRigProvider? rigs = null, Func<string, bool>? artExists = null)
@@ -38,7 +38,7 @@ public sealed class TemplateLoader
         var y = new YamlNodes(file);
         var rootNode = YamlNodes.LoadRequiredRoot(file, text);
         var map = y.Map(rootNode, "(file)");
-        var fields = y.Fields(map, "a template", "title", "space", "objects", "components", "solution", "expect", "cases", "at");
+        var fields = y.Fields(map, "a template", "title", "space", "objects", "components", "solution", "expect", "cases", "at", "ignoreLayers");
         var ui = fields.TryGetValue("space", out var spaceNode) && y.Str(spaceNode, "space") switch
         {
             "ui" => true,
@@ -64,6 +64,10 @@ public sealed class TemplateLoader
             InterfaceSpace = ui,
             Title = fields.TryGetValue("title", out var t) ? y.Str(t, "title") : null,
         };
+        if (fields.TryGetValue("ignoreLayers", out var ignored))
+        {
+            template.IgnoredLayers.AddRange(ParseLayerPairs(y, ignored));
+        }
         var names = CheckNames(y, template);
         CheckReferences(y, template, names);
         if (fields.TryGetValue("solution", out var sol))
@@ -143,6 +147,14 @@ public sealed class TemplateLoader
                 case "body": desc.Body = ParseBody(y, v); break;
                 case "rig": desc.Rig = y.Str(v, key); break;
                 case "skin": desc.Skin = y.Str(v, key); break;
+                case "animation": desc.Animation = y.Str(v, key); break;
+                case "timeScale":
+                    desc.TimeScale = y.Float(v, key);
+                    if (!float.IsFinite(desc.TimeScale.Value) || desc.TimeScale < 0)
+                    {
+                        throw y.Error(v, key, "a time scale is 0 or more");
+                    }
+                    break;
                 case "tween": desc.Tween = ParseTween(y, v); break;
                 case "text": desc.Text = ParseText(y, v); break;
                 case "clips": desc.Clips = ParseClips(y, v); break;
@@ -166,12 +178,42 @@ public sealed class TemplateLoader
             {
                 throw y.Error(f["rig"], "rig", problem);
             }
+            if (desc.Animation != null && Rigs.CheckAnimation(desc.Rig, desc.Animation) is { } missing)
+            {
+                throw y.Error(f["animation"], "animation", missing);
+            }
         }
-        else if (desc.Skin != null)
+        else
         {
-            throw y.Error(f["skin"], "skin", "a skin needs a rig");
+            foreach (var key in (string[])["skin", "animation", "timeScale"])
+            {
+                if (f.TryGetValue(key, out var stray))
+                {
+                    throw y.Error(stray, key, $"{key} needs a rig");
+                }
+            }
         }
         return desc;
+    }
+
+    /// <summary>Pairs of physics layers whose colliders do not meet in this level.</summary>
+    private static IEnumerable<(int, int)> ParseLayerPairs(YamlNodes y, YamlNode v)
+    {
+        foreach (var pair in y.Seq(v, "ignoreLayers").Children)
+        {
+            var items = y.Seq(pair, "ignoreLayers").Children;
+            if (items.Count != 2)
+            {
+                throw y.Error(pair, "ignoreLayers", "each entry is a pair of layers: [A, B]");
+            }
+            var a = y.Int(items[0], "ignoreLayers");
+            var b = y.Int(items[1], "ignoreLayers");
+            if (a is < 0 or > 31 || b is < 0 or > 31)
+            {
+                throw y.Error(pair, "ignoreLayers", "layers are 0 to 31");
+            }
+            yield return (a, b);
+        }
     }
 
     private static ShapeSpec ParseShape(YamlNodes y, YamlNode v)

@@ -37,4 +37,25 @@ public sealed class RigLibrary : IRigProvider
     }
 
     public Component Create(string rig, string? skin) => new SkeletonAnimation(_rigs[rig], skin);
+
+    public string? CheckAnimation(string rig, string animation) =>
+        _rigs.TryGetValue(rig, out var data) && !data.Animations.ContainsKey(animation)
+            ? $"rig '{rig}' has no animation '{animation}'"
+            : null;
+
+    public void Play(Component figure, string? animation, float? timeScale)
+    {
+        if (figure is not SkeletonAnimation skeleton)
+        {
+            return;
+        }
+        if (animation != null)
+        {
+            skeleton.SetAnimation(1, animation, true);
+        }
+        if (timeScale is { } scale)
+        {
+            skeleton.TimeScale = scale;
+        }
+    }
 }

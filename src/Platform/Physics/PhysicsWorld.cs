@@ -30,6 +30,9 @@ public sealed class PhysicsWorld
 
     public bool LayersMeet(int a, int b) => !_ignore[a, b];
 
+    /// <summary>Every layer meets every other again.</summary>
+    public void ResetLayerCollisions() => Array.Clear(_ignore);
+
     internal void Register(Component c)
     {
         switch (c)

@@ -163,6 +163,11 @@ public class TemplateLoadingTests
     [InlineData("negative collider radius", "objects:\n  - name: a\n    collider: { circle: -1 }\n", 3, "collider.circle")]
     [InlineData("collider without a shape", "objects:\n  - name: a\n    collider:\n      trigger: true\n", 4, "collider")]
     [InlineData("unknown collider key", "objects:\n  - name: a\n    collider: { sphere: 1 }\n", 3, "sphere")]
+    [InlineData("layers not in pairs", "ignoreLayers: [[1, 2, 3]]\nobjects:\n  - name: a\n", 1, "ignoreLayers")]
+    [InlineData("layer out of range", "ignoreLayers:\n  - [1, 2]\n  - [3, 32]\n", 3, "ignoreLayers")]
+    [InlineData("time scale without a rig", "objects:\n  - name: a\n    timeScale: 0\n", 3, "timeScale")]
+    [InlineData("animation without a rig", "objects:\n  - name: a\n    animation: crow\n", 3, "animation")]
+    [InlineData("negative time scale", "objects:\n  - name: a\n    timeScale: -1\n", 3, "timeScale")]
     public void AMalformedTemplateFailsNamingTheFileTheLineAndTheField(string problem, string yaml, int line, string field)
     {
         var error = Assert.Throws<ContentError>(() => Loader().Parse("levels/broken.yaml", yaml));
@@ -173,6 +178,19 @@ public class TemplateLoadingTests
         Assert.Contains("broken.yaml", error.Message, StringComparison.Ordinal);
         Assert.Contains($"line {line}", error.Message, StringComparison.Ordinal);
         Assert.Contains($"'{field}'", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALevelSaysWhichLayersDoNotMeetAndTheNextLevelStartsFromAllMeeting()
+    {
+        var world = new World();
+        var factory = new TemplateFactory(null, null);
+
+        factory.Instantiate(world, Loader().Parse("levels/a.yaml", "ignoreLayers: [[8, 10], [8, 0]]\nobjects:\n  - name: a\n"));
+        Assert.Equal((false, false, true, true), (world.Physics.LayersMeet(10, 8), world.Physics.LayersMeet(8, 0), world.Physics.LayersMeet(8, 9), world.Physics.LayersMeet(10, 0)));
+
+        factory.Instantiate(world, Loader().Parse("levels/b.yaml", "objects:\n  - name: a\n"));
+        Assert.True(world.Physics.LayersMeet(8, 10));
     }
 
     [Theory]
