@@ -11,23 +11,26 @@ public sealed class TemplateLevel : DrivenLevel
 {
     private readonly GameObject _level;
 
-    private TemplateLevel(World world, GameObject level)
-        : base(new PointerDriver(world, () => level)) => _level = level;
+    private TemplateLevel(World world, GameObject level, bool interfaceSpace)
+        : base(new PointerDriver(world, () => level, interfaceSpace)) => _level = level;
 
     public GameObject Level => _level;
 
     public override GameObject Root => _level;
 
-    public static TemplateLevel Build(string name, string yaml)
+    /// <summary>An interface-layer template (<c>space: ui</c>) is driven in canvas pixels; <paramref name="viewHeight"/>
+    /// is the height of the view in pixels (a taller window shows more than 1920).</summary>
+    public static TemplateLevel Build(string name, string yaml, int viewHeight = 1920)
     {
         var world = new World();
+        world.Camera.PixelHeight = viewHeight;
         var root = world.CreateObject("RootManager").AddComponent<RootManager>();
         world.Wake(root.GameObject);
         var flow = world.CreateObject("flow", active: false).AddComponent<GameController>();
         root.gameController = flow;
         var template = new TemplateLoader(GameSession.CreateRegistry()).Parse(name, yaml);
         var level = new TemplateFactory(null, null).Instantiate(world, template);
-        var fixture = new TemplateLevel(world, level);
+        var fixture = new TemplateLevel(world, level, template.InterfaceSpace);
         flow.m_WinAction += () => fixture.Wins++;
         flow.m_LoseAction += () => fixture.Loses++;
         world.Step(1 / 60f);
