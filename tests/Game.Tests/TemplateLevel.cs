@@ -28,8 +28,10 @@ public sealed class TemplateLevel : DrivenLevel
         world.Wake(root.GameObject);
         var flow = world.CreateObject("flow", active: false).AddComponent<GameController>();
         root.gameController = flow;
-        var template = new TemplateLoader(GameSession.CreateRegistry()).Parse(name, yaml);
-        var level = new TemplateFactory(null, null).Instantiate(world, template);
+        // the content's rigs only when the template draws a figure
+        var rigs = yaml.Contains("rig:", StringComparison.Ordinal) ? TestGame.Rigs : null;
+        var template = new TemplateLoader(GameSession.CreateRegistry(), rigs).Parse(name, yaml);
+        var level = new TemplateFactory(rigs, null).Instantiate(world, template);
         var fixture = new TemplateLevel(world, level, template.InterfaceSpace);
         flow.m_WinAction += () => fixture.Wins++;
         flow.m_LoseAction += () => fixture.Loses++;

@@ -76,7 +76,7 @@ public sealed class TemplateFactory
             var size = SizeOf(desc.Art, desc.Size, t.InterfaceSpace);
             if (t.InterfaceSpace)
             {
-                go.AddComponent(new UiImage { Art = desc.Art, Size = desc.FlipX ? size with { X = -size.X } : size, Color = desc.Color ?? Color.White, RaycastTarget = desc.Components.Count > 0 });
+                go.AddComponent(new UiImage { Art = desc.Art, Size = desc.FlipX ? size with { X = -size.X } : size, Color = desc.Color ?? Color.White, RaycastTarget = desc.Components.Count > 0, FillAmount = desc.Fill });
             }
             else
             {
@@ -95,7 +95,7 @@ public sealed class TemplateFactory
         {
             if (t.InterfaceSpace)
             {
-                go.AddComponent(new UiImage { Size = desc.Shape.Size, Color = desc.Shape.Color, CornerRadius = desc.Shape.Circle ? desc.Shape.Size.X / 2 : desc.Shape.Radius });
+                go.AddComponent(new UiImage { Size = desc.Shape.Size, Color = desc.Shape.Color, CornerRadius = desc.Shape.Circle ? desc.Shape.Size.X / 2 : desc.Shape.Radius, FillAmount = desc.Fill });
             }
             else
             {
