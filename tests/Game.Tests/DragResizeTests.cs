@@ -166,4 +166,38 @@ public class DragResizeTests
         Assert.Equal(new Vector2(300, 700), play.Get<UiImage>("left").Size);
         Assert.Equal(new Vector2(200, Y), play.At("left"));
     }
+
+    [Theory]
+    [InlineData("curtain1")]
+    [InlineData("curtain3")]
+    public void AWrongBoothReplaysTheLevelAtOnceWithoutALoseSignal(string curtain)
+    {
+        var play = PlayedLevel.Start(30);
+        var first = play.Root;
+        var box = play.Get<UiImage>(curtain);
+        var right = play.At(curtain).X + (box.Size.X / 2) - 10;
+        play.Press(new Vector2(right, 1100));
+        var x = right;
+        while (play.Root == first && x > right - 600)
+        {
+            x -= 20;
+            play.MoveTo(new Vector2(x, 1100));
+        }
+        Assert.Equal(first, play.Root);
+        Assert.Equal(60, box.Size.X);
+        play.Release();
+        // the drop replays: a fresh level object in the same frame, every curtain closed again
+        Assert.NotEqual(first, play.Root);
+        Assert.True(first.IsDestroyed);
+        foreach (var name in new[] { "curtain1", "curtain2", "curtain3" })
+        {
+            Assert.Equal(300, play.Get<UiImage>(name).Size.X);
+        }
+        play.Seconds(1.5f);
+        Assert.Equal(0, play.Loses);
+        Assert.Equal(0, play.Wins);
+        // and the right booth still wins in the new one
+        play.Drag(new Vector2(650, 1100), new Vector2(250, 1100));
+        Assert.Equal(1, play.Wins);
+    }
 }
