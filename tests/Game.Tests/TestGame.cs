@@ -22,6 +22,9 @@ public sealed class TestGame
         Services = services;
     }
 
+    /// <summary>The content's character rigs, loaded once.</summary>
+    public static RigLibrary Rigs => SharedRigs.Value;
+
     public GameSession Session { get; }
     public WorldServices Services { get; }
     public World World => Session.World;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.UI;
 
 namespace MarbleLantern.Game.Scenes;
 
@@ -114,14 +115,18 @@ public sealed class PointerDriver(World world, Func<GameObject?> level, bool int
         }
         var root = level() ?? throw new InvalidOperationException("no level object");
         var go = root.FindDeep(spot.Name) ?? throw new InvalidOperationException($"no object '{spot.Name}' in the level");
-        return new Vector2(go.Position.X, go.Position.Y);
+        return new Vector2(go.Position.X, go.Position.Y - UiLift);
     }
+
+    /// <summary>How far a taller view lifts the interface level, which stays centred as the scene does: spots
+    /// are pixels of the 1920-pixel reference canvas at any window size.</summary>
+    private float UiLift => InterfaceSpace ? UiAnchor.ExtraHeight(World.Camera) / 2f : 0;
 
     private Vector2 ToScreen(Vector2 p)
     {
         if (InterfaceSpace)
         {
-            return p;
+            return p with { Y = p.Y + UiLift };
         }
         var s = World.Camera.WorldToScreenPoint(new Vector3(p, 0));
         return new Vector2(s.X, s.Y);

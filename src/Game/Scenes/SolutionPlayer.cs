@@ -46,6 +46,7 @@ public sealed class SolutionPlayer(GameSession session)
         ui.currentQuiz = level;
         ui.GetPanel(PanelInfo.PanelGameplay);
         flow.chooseLevel(level);
+        Pointer.InterfaceSpace = session.Content?.Levels[level].InterfaceSpace ?? false;
         Pointer.Park();
         session.Step(2);
     }

@@ -16,6 +16,9 @@ public sealed class ObjectSpec
     public Vector3 Scale { get; set; } = Vector3.One;
     public string? Art { get; set; }
     public Vector2? Size { get; set; }
+
+    /// <summary>How much of an interface picture shows at the start (a gauge), 0 to 1.</summary>
+    public float Fill { get; set; } = 1;
     public int Sorting { get; set; }
     public Color? Color { get; set; }
     public bool FlipX { get; set; }

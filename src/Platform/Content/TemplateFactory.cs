@@ -77,12 +77,17 @@ public sealed class TemplateFactory
         go.LocalPosition = desc.At;
         go.LocalRotation = desc.Rotation;
         go.LocalScale = desc.Scale;
+        if (t.InterfaceSpace && parent == null)
+        {
+            // laid out on the 1920-pixel view; a taller view keeps it centred, as the scene is
+            go.AddComponent(new UiAnchor { Edge = UiEdge.Middle });
+        }
         if (desc.Art != null)
         {
             var size = SizeOf(desc.Art, desc.Size, t.InterfaceSpace);
             if (t.InterfaceSpace)
             {
-                go.AddComponent(new UiImage { Art = desc.Art, Size = size, Color = desc.Color ?? Color.White, RaycastTarget = desc.Components.Count > 0 });
+                go.AddComponent(new UiImage { Art = desc.Art, Size = desc.FlipX ? size with { X = -size.X } : size, Color = desc.Color ?? Color.White, RaycastTarget = desc.Components.Count > 0, FillAmount = desc.Fill });
             }
             else
             {
@@ -101,7 +106,7 @@ public sealed class TemplateFactory
         {
             if (t.InterfaceSpace)
             {
-                go.AddComponent(new UiImage { Size = desc.Shape.Size, Color = desc.Shape.Color, CornerRadius = desc.Shape.Circle ? desc.Shape.Size.X / 2 : desc.Shape.Radius });
+                go.AddComponent(new UiImage { Size = desc.Shape.Size, Color = desc.Shape.Color, CornerRadius = desc.Shape.Circle ? desc.Shape.Size.X / 2 : desc.Shape.Radius, FillAmount = desc.Fill });
             }
             else
             {
@@ -155,6 +160,10 @@ public sealed class TemplateFactory
             }
             go.AddComponent(rig);
             _rigs.Play(rig, desc.Animation, desc.TimeScale);
+            if (t.InterfaceSpace && rig is SkeletonAnimation)
+            {
+                go.AddComponent(new UiRig());
+            }
         }
         if (desc.Tween != null)
         {

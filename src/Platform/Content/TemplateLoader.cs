@@ -15,6 +15,7 @@ public sealed class TemplateLoader
     [
         "name", "tag", "layer", "active", "at", "rotation", "scale", "art", "size", "sorting", "color", "flip", "masked",
         "mask", "shape", "collider", "body", "rig", "skin", "animation", "timeScale", "tween", "text", "clips", "components", "children",
+        "fill",
     ];
 
     public TemplateLoader(ComponentRegistry registry, IRigProvider? rigs = null, Func<string, bool>? artExists = null)
@@ -137,6 +138,13 @@ public sealed class TemplateLoader
                     }
                     break;
                 case "size": desc.Size = y.Vec2(v, key); break;
+                case "fill":
+                    desc.Fill = y.Float(v, key);
+                    if (desc.Fill is < 0 or > 1)
+                    {
+                        throw y.Error(v, key, "a fill is 0 to 1");
+                    }
+                    break;
                 case "sorting": desc.Sorting = y.Int(v, key); break;
                 case "color": desc.Color = y.Color(v, key); break;
                 case "flip": desc.FlipX = y.Bool(v, key); break;

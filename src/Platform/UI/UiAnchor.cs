@@ -22,6 +22,9 @@ public sealed class UiAnchor : Behaviour
         return Math.Max(0, camera.PixelHeight - 1920);
     }
 
+    /// <summary>Applied at once, so the behaviours woken with it already see the anchored positions.</summary>
+    protected internal override void Awake() => Apply();
+
     protected internal override void OnEnable() => Apply();
 
     protected internal override void Update() => Apply();

@@ -9,7 +9,15 @@ public sealed class UiImage : UiElement
 {
     public string? Art { get; set; }
     public float CornerRadius { get; set; }
-    public float FillAmount { get; set; } = 1;
+    private float _fill = 1;
+
+    /// <summary>How much of the picture shows, from its left edge (its bottom when turned a quarter);
+    /// kept within 0..1 on every change, so a gauge can be nudged past either end.</summary>
+    public float FillAmount
+    {
+        get => _fill;
+        set => _fill = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+    }
     public bool PreserveAspect { get; set; }
 
     /// <summary>A soft shadow drawn under a plain rounded shape, offset downwards in pixels.</summary>
@@ -30,7 +38,7 @@ public sealed class UiImage : UiElement
             var sc = shadow.WithAlpha(shadow.Alpha * context.Alpha);
             canvas.FillRect(new RectF(c.X - (size.X / 2), c.Y - (size.Y / 2) + (ShadowOffset * MathF.Abs(GameObject.LossyScale.Y)), size.X, size.Y), sc, Math.Min(CornerRadius, Math.Min(size.X, size.Y) / 2));
         }
-        var fill = Math.Clamp(FillAmount, 0, 1);
+        var fill = FillAmount;
         if (Art == null)
         {
             var w = size.X * fill;
@@ -43,8 +51,11 @@ public sealed class UiImage : UiElement
         }
         else
         {
+            // the shown part keeps its left edge, along the picture's own x axis when it is turned
             var w = size.X * fill;
-            canvas.DrawArt(Art, new Vector2(c.X - (size.X / 2) + (w / 2), c.Y), new Vector2(w, size.Y), -GameObject.Rotation, color, new RectF(0, 0, fill, 1));
+            var turn = GameObject.Rotation * MathF.PI / 180f;
+            var shift = ((w - size.X) / 2) * new Vector2(MathF.Cos(turn), -MathF.Sin(turn));
+            canvas.DrawArt(Art, c + shift, new Vector2(w, size.Y), -GameObject.Rotation, color, new RectF(0, 0, fill, 1));
         }
     }
 }

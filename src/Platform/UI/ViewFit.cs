@@ -12,6 +12,9 @@ public static class ViewFit
     public const int MinHeight = 1920;
     public const int MaxHeight = 2400;
 
+    /// <summary>Canvas pixels per world unit: the view's 1080 pixels show the scene's 10.8 units.</summary>
+    public const float PixelsPerUnit = 100;
+
     public static ViewBox For(int windowWidth, int windowHeight)
     {
         if (windowWidth <= 0 || windowHeight <= 0)
