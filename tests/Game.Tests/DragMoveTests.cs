@@ -78,7 +78,7 @@ public class DragMoveTests
               - UiEventTrigger: { target: carrot, drag: DragCarrot, drop: DropCarrot }
           - { name: walking, at: [440, 760], shape: { box: [400, 300] }, active: false }
           - { name: hand, at: [200, 300], shape: { box: [60, 60] } }
-        """, viewHeight);
+        """, viewHeight: viewHeight);
 
     [Theory]
     [InlineData(1920)]
