@@ -1,29 +1,15 @@
 using MarbleLantern.Platform.Core;
-using MarbleLantern.Platform.Physics;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
 
-/// <summary>A piece that counts where it is set down, not what it brushes on the way: after a release, the
-/// first physics step that finds it on another collider wins.</summary>
-public sealed class Drag_Dog : ContactPiece
+/// <summary>The dog set down on the treadmill: the win pictures show.</summary>
+public sealed class Drag_Dog : SetDownPiece
 {
     public List<GameObject> objecWin = [];
     public List<GameObject> objecLost = [];
 
-    /// <summary>Let go and not yet found on anything.</summary>
-    public bool isWin;
-
-    protected override void Pressed() => isWin = false;
-
-    protected override void Released() => isWin = true;
-
-    protected override void Touching(Collider other)
+    protected override void SetDown()
     {
-        if (!isWin)
-        {
-            return;
-        }
-        isWin = false;
         World.Log.Info("w");
         Win();
     }

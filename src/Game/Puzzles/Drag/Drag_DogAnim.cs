@@ -5,7 +5,7 @@ namespace MarbleLantern.Game.Puzzles.Drag;
 
 /// <summary>A treat set down where everyone should look: after a release, the first physics step that finds
 /// it on another collider hides it and turns the three figures to their win animations.</summary>
-public sealed class Drag_DogAnim : ContactPiece
+public sealed class Drag_DogAnim : SetDownPiece
 {
     public SkeletonAnimation? lily;
     public SkeletonAnimation? rick;
@@ -17,9 +17,6 @@ public sealed class Drag_DogAnim : ContactPiece
     /// <summary>Rick's start.</summary>
     public string anim1 = "";
 
-    /// <summary>Let go and not yet found on anything.</summary>
-    public bool isWin;
-
     protected override void Created()
     {
         Play(lily, 0);
@@ -27,17 +24,8 @@ public sealed class Drag_DogAnim : ContactPiece
         Play(dog, 0);
     }
 
-    protected override void Pressed() => isWin = false;
-
-    protected override void Released() => isWin = true;
-
-    protected override void Touching(Collider other)
+    protected override void SetDown()
     {
-        if (!isWin)
-        {
-            return;
-        }
-        isWin = false;
         GameObject.SetActive(false);
         Win();
     }
