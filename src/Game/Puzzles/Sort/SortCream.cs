@@ -19,6 +19,8 @@ public sealed class SortCream : SortItem
 
     protected override IEnumerable<SortColumn> Columns => [que1, que2, que3, que4];
 
+    public override string Family => isCreamXanh ? "Xanh" : isCreamNau ? "Nau" : "Red";
+
     protected override void ResetFlags() => World.ResetClassWide<State>();
 
     protected override bool MarkFamily()

@@ -24,6 +24,8 @@ public sealed class SortCreamFive : SortItem
 
     protected override bool LogsWin => false;
 
+    public override string Family => isCreamXanh ? "Xanh" : isCreamNau ? "Nau" : isCreamVang ? "Vang" : "Red";
+
     protected override void ResetFlags() => World.ResetClassWide<State>();
 
     protected override bool MarkFamily()

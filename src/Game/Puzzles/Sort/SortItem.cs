@@ -57,6 +57,9 @@ public abstract class SortItem : DragCore
     /// <summary>The class-wide family flags start again with the level object.</summary>
     protected abstract void ResetFlags();
 
+    /// <summary>The item's family: "Xanh", "Nau", "Vang" or "Red".</summary>
+    public abstract string Family { get; }
+
     /// <summary>Sets this item's family flag; returns whether every family of the class is now complete.</summary>
     protected abstract bool MarkFamily();
 
@@ -136,12 +139,10 @@ public abstract class SortItem : DragCore
         }
     }
 
-    /// <summary>The family check: items of the same object name on both check points complete the family.</summary>
+    /// <summary>The family check: items of the item's own family on both check points complete it.</summary>
     public void CheckWin()
     {
-        var a = Probe(p1);
-        var b = Probe(p2);
-        if (a == null || b == null || a.GameObject.Name != obj.Name || b.GameObject.Name != obj.Name)
+        if (!OfMyFamily(Probe(p1)) || !OfMyFamily(Probe(p2)))
         {
             return;
         }
@@ -156,6 +157,10 @@ public abstract class SortItem : DragCore
         objW?.SetActive(true);
         RaiseWin();
     }
+
+    // object names are unique in a level, so the family itself is what is compared
+    private bool OfMyFamily(Collider? hit) =>
+        hit?.GameObject.GetComponent<SortItem>() is { } other && other.GetType() == GetType() && other.Family == Family;
 
     private void Recount()
     {

@@ -18,6 +18,8 @@ public sealed class Test1 : SortItem
 
     protected override bool RecountOnEnter => true;
 
+    public override string Family => isCreamXanh ? "Xanh" : "Red";
+
     protected override void ResetFlags() => World.ResetClassWide<State>();
 
     protected override bool MarkFamily()
