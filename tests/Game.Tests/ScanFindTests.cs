@@ -141,11 +141,11 @@ public class ScanFindTests
 
         Assert.Equal(0, Count(level.World, cls));
         Assert.Equal(0, level.Wins);
-        Assert.True(level.Get<BoxCollider>("t0").Enabled || cls is "PainScan");
+        Assert.True(level.Get<BoxCollider>("t0").Enabled);
     }
 
     [Fact]
-    public void ACountingGlideCountsOnArrivalAndStopsNearItsPlaceWithoutSnapping()
+    public void ACountingGlideCountsOnArrivalNotAtTheFind()
     {
         var level = Build("ObjectScanGiRL", 1);
         level.Drag("glass", Spots[0]);
