@@ -7,7 +7,8 @@ namespace MarbleLantern.Platform.Raylib.Graphics;
 
 /// <summary>
 /// Draws only inside the union of up to eight circles (the magnifier lens), with a one-pixel soft edge.
-/// If the shader does not compile, masked things are drawn unmasked rather than not at all.
+/// If the shader does not compile, masked things are clipped to the box round the circles: a hidden
+/// thing must never show outside the lens.
 /// </summary>
 internal sealed class CircleMask : IDisposable
 {
@@ -60,6 +61,7 @@ internal sealed class CircleMask : IDisposable
     private bool _loaded;
     private bool _usable;
     private bool _active;
+    private bool _boxed;
     private bool _toldTooMany;
     private int _circlesLoc;
     private int _countLoc;
@@ -72,6 +74,7 @@ internal sealed class CircleMask : IDisposable
         End();
         if (!EnsureLoaded())
         {
+            BeginBox(circles);
             return;
         }
         if (circles.Length > MaxCircles && !_toldTooMany)
@@ -103,6 +106,31 @@ internal sealed class CircleMask : IDisposable
             Rl.EndShaderMode();
             _active = false;
         }
+        if (_boxed)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rl.EndScissorMode();
+            _boxed = false;
+        }
+    }
+
+    private void BeginBox(ReadOnlySpan<Circle> circles)
+    {
+        if (circles.Length == 0)
+        {
+            return;
+        }
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in circles)
+        {
+            x0 = MathF.Min(x0, c.Center.X - c.Radius);
+            y0 = MathF.Min(y0, c.Center.Y - c.Radius);
+            x1 = MathF.Max(x1, c.Center.X + c.Radius);
+            y1 = MathF.Max(y1, c.Center.Y + c.Radius);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rl.BeginScissorMode((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(x1 - x0), (int)MathF.Ceiling(y1 - y0));
+        _boxed = true;
     }
 
     public void Dispose()
@@ -127,7 +155,7 @@ internal sealed class CircleMask : IDisposable
         _usable = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
         if (!_usable)
         {
-            _log.Error("the circle mask shader did not compile; masked drawing is shown unmasked");
+            _log.Error("the circle mask shader did not compile; masked drawing is clipped to the box round the lens");
             return false;
         }
         _circlesLoc = Rl.GetShaderLocation(_shader, "circles");

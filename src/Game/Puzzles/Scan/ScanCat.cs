@@ -1,0 +1,6 @@
+namespace MarbleLantern.Game.Puzzles.Scan;
+
+/// <summary>A glass that is always free to move.</summary>
+public sealed class ScanCat : ScanGlass
+{
+}
