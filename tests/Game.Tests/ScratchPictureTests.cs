@@ -16,19 +16,7 @@ public class ScratchPictureTests
 {
     private const int Radius = 20;
 
-    /// <summary>Pixels of a tap's disc away from the edges: the box [-r, r) on both axes within r.</summary>
-    private static int Disc(int r)
-    {
-        var n = 0;
-        for (var dx = -r; dx < r; dx++)
-        {
-            for (var dy = -r; dy < r; dy++)
-            {
-                n += (dx * dx) + (dy * dy) <= r * r ? 1 : 0;
-            }
-        }
-        return n;
-    }
+    private static int Disc(int r) => ScratchTestDisc.Of(r);
 
     private static string Level(
         int limitWin = 0, int limitLost = 0, bool displayErase = false, bool isErase = true, string zeroAlpha = "#00000000",
