@@ -20,6 +20,7 @@ public sealed class Options
     public bool NoButtons { get; private set; }
     public bool MeasureStartup { get; private set; }
     public bool Unlock { get; private set; }
+    public string? ScratchCounts { get; private set; }
     public (int Width, int Height)? Window { get; private set; }
     public List<string> Switches { get; } = [];
 
@@ -42,6 +43,8 @@ public sealed class Options
           --window WxH             open the window at this size in pixels (default 540x960)
           --switch NAME            turn on a start-up switch: UnlockLevel, isTestNotifile, enableLog,
                                    deleteData, isTestAD (also read from DIR/settings.json)
+          --scratch-counts all|N,M print each scratch picture's covering and brush-coloured pixel
+                                   counts from its final art, beside the level's limits, then exit
         """;
 
     public static Options Parse(string[] args)
@@ -92,6 +95,7 @@ public sealed class Options
                 case "--no-buttons": o.NoButtons = true; break;
                 case "--measure-startup": o.MeasureStartup = true; break;
                 case "--unlock": o.Unlock = true; break;
+                case "--scratch-counts": o.ScratchCounts = Next(); break;
                 case "--window":
                     var size = Next();
                     var wh = size.Split('x');

@@ -58,6 +58,10 @@ public static class Program
         }
         var rigs = LoadRigs(paths, log);
 
+        if (o.ScratchCounts != null)
+        {
+            return ScratchCounts.Run(paths, log, rigs, Options.LevelList(o.ScratchCounts, null, GameContent.LevelCount));
+        }
         if (o.MeasureStartup)
         {
             return MeasureStartup(o, paths, dataDir, log, setup, rigs);

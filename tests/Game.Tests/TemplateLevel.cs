@@ -2,6 +2,7 @@ using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Scenes;
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Game.Tests;
 
@@ -20,10 +21,11 @@ public sealed class TemplateLevel : DrivenLevel
 
     /// <summary>Builds the template; with <paramref name="rigs"/> (by default the content's, when the template draws a
     /// figure) its objects may carry animated figures. An interface-layer template (<c>space: ui</c>) is driven in
-    /// canvas pixels; <paramref name="viewHeight"/> is the height of the view in pixels (a taller window shows more than 1920).</summary>
-    public static TemplateLevel Build(string name, string yaml, IRigProvider? rigs = null, int viewHeight = 1920)
+    /// canvas pixels; <paramref name="viewHeight"/> is the height of the view in pixels (a taller window shows more than 1920).
+    /// With <paramref name="art"/> its pictures have pixels (scratch pictures read them).</summary>
+    public static TemplateLevel Build(string name, string yaml, IRigProvider? rigs = null, int viewHeight = 1920, IArtSource? art = null)
     {
-        var world = new World();
+        var world = new World(new WorldServices { Art = art });
         world.Camera.PixelHeight = viewHeight;
         var root = world.CreateObject("RootManager").AddComponent<RootManager>();
         world.Wake(root.GameObject);
@@ -31,7 +33,7 @@ public sealed class TemplateLevel : DrivenLevel
         root.gameController = flow;
         rigs ??= yaml.Contains("rig:", StringComparison.Ordinal) ? TestGame.Rigs : null;
         var template = new TemplateLoader(GameSession.CreateRegistry(), rigs).Parse(name, yaml);
-        var level = new TemplateFactory(rigs, null).Instantiate(world, template);
+        var level = new TemplateFactory(rigs, art).Instantiate(world, template);
         var fixture = new TemplateLevel(world, level, template.InterfaceSpace);
         flow.m_WinAction += () => fixture.Wins++;
         flow.m_LoseAction += () => fixture.Loses++;

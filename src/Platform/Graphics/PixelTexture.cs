@@ -1,7 +1,8 @@
 namespace MarbleLantern.Platform.Graphics;
 
 /// <summary>
-/// A texture whose pixels live on the CPU (RGBA, straight alpha, row 0 at the top).
+/// A texture whose pixels live on the CPU (RGBA, straight alpha, row 0 at the top, as images are stored).
+/// Pictures that count rows from the bottom go through <see cref="ScratchSurface"/>, which alone turns rows over.
 /// Writes grow a dirty rectangle so the backend uploads only what changed.
 /// </summary>
 public sealed class PixelTexture
