@@ -109,8 +109,11 @@ public class ScratchTrapTests
         play.Release();
         Assert.Equal(wins ? 1 : 0, play.Wins);
         Assert.Equal(0, play.Loses);
-        // a losing verdict starts the counters afresh
-        Assert.Equal((0, 0), Counters(play, trap));
+        if (!wins)
+        {
+            // a losing verdict starts the counters afresh
+            Assert.Equal((0, 0), Counters(play, trap));
+        }
     }
 
     [Theory]
