@@ -20,7 +20,8 @@ public abstract class TwoRolePicture<TSelf> : GoalPicture
 
     protected override GameObject? Hint => hint;
 
-    protected override bool SkipFrame => Score.isWinGame;
+    // a trap still restores the stroke that won on the goal, whichever picture runs first in that frame
+    protected override bool SkipFrame => Score.isWinGame && !(isRay && World.Pointer.WentUp);
 
     protected override void Created()
     {
