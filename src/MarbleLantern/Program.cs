@@ -208,7 +208,16 @@ public static class Program
             var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress), paths, rigs);
             if (o.Screenshot != null)
             {
-                return new Screenshots(session, host, o.Screenshot).Run(o.Level is { } l ? [l] : null);
+                try
+                {
+                    return new Screenshots(session, host, o.Screenshot).Run(o.Level is { } l ? [l] : null);
+                }
+                catch (InvalidOperationException ex)
+                {
+                    // a panel that never came: say which, after the pictures already written
+                    Console.Error.WriteLine("screenshots stopped: " + ex.Message);
+                    return 1;
+                }
             }
             var reported = false;
             host.Run(session.World, o.Frames ?? 0, _ =>

@@ -93,7 +93,10 @@ public sealed class Screenshots(GameSession session, RaylibHost host, string dir
             RootManager.Win(world);
         }
         // the panel comes a second after the win; only its opening needs drawing
-        session.StepUntil(() => ui.currentPanel is { Name: "PanelComing" }, 300);
+        if (!session.StepUntil(() => ui.currentPanel is { Name: "PanelComing" }, 300))
+        {
+            throw new InvalidOperationException($"the coming-soon panel did not open after level {last}'s win");
+        }
         host.Run(world, 30);
         Save("coming", code);
         Press(world.FindByName("PanelComing")!.FindDeep("closeButton")!);
