@@ -9,9 +9,7 @@ namespace MarbleLantern.Game.Tests;
 /// two figures, a frame animation and a figure, and the delayed win of the picture that vanishes.</summary>
 public class ScratchGoalTests
 {
-    private const int Radius = 15;
-
-    private static int Disc() => ScratchTestDisc.Of(Radius);
+    private static int Disc() => ScratchGoalScene.Disc();
 
     private static string Fields(string goal) => goal switch
     {
@@ -22,26 +20,7 @@ public class ScratchGoalTests
         _ => throw new ArgumentOutOfRangeException(nameof(goal)),
     };
 
-    private static TemplateLevel Build(string goal, int limitWin) => TemplateLevel.Build("goal", $$"""
-        objects:
-          - { name: cat, at: [3, -3], rig: prop, animation: idle }
-          - { name: dog, at: [-3, -3], rig: prop, animation: idle }
-          - { name: eraser, at: [0, -5], shape: { circle: 0.2, color: "#ffffff" }, active: false }
-          - { name: tip, at: [2, 2], shape: { box: [0.4, 0.4], color: "#ffffff" } }
-          - { name: prize, at: [-3, 5], shape: { box: [0.4, 0.4], color: "#ffffff" }, active: false }
-          - { name: question, at: [-3, 5], shape: { box: [0.4, 0.4], color: "#ffffff" } }
-          - name: frost
-            at: [3, 5]
-            art: art:frost-a
-            components:
-              - FrameAnimator: { frames: ["art:frost-a", "art:frost-b"], fps: 4 }
-          - name: card
-            at: [0, 0]
-            art: art:card
-            size: [2, 2]
-            components:
-              - {{goal}}: { erSize: {{Radius}}, objErase: eraser, limitWin: {{limitWin}}, objWin: [prize], objLost: [question], {{Fields(goal)}} }
-        """);
+    private static TemplateLevel Build(string goal, int limitWin) => ScratchGoalScene.Build(goal, Fields(goal), limitWin);
 
     [Theory]
     [InlineData("Erasesvr2")]
