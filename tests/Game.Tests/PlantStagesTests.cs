@@ -62,6 +62,7 @@ public class PlantStagesTests
         Assert.True(play.Get<FrameAnimator>(thing).GetBool(parameter));
         play.Seconds(0.9f);
         Assert.Equal(resting, play.Anim("pot"));
+        Assert.Equal(0, play.Wins);
         play.Seconds(0.2f);
         Assert.Equal($"plant{stage}-grow", play.Anim("pot"));
         Assert.False(play.Get<FrameAnimator>(thing).GetBool(parameter));
