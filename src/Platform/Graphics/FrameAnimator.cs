@@ -13,6 +13,10 @@ public sealed class FrameAnimator : Behaviour
     /// <summary>While this bool parameter is true the animation holds its first frame ("isStop").</summary>
     public string? pauseWhen;
 
+    /// <summary>While this bool parameter is false the animation rests on its first frame; while it is true the
+    /// other frames play in turn (a watering can that pours only while switched on).</summary>
+    public string? playWhen;
+
     private readonly Dictionary<string, bool> _bools = [];
     private float _time;
 
@@ -39,9 +43,28 @@ public sealed class FrameAnimator : Behaviour
             Show(0);
             return;
         }
+        if (playWhen != null)
+        {
+            PlaySwitched();
+            return;
+        }
         _time += World.DeltaTime;
         var index = (int)(_time * fps);
         Show(loop ? index % frames.Count : Math.Min(index, frames.Count - 1));
+    }
+
+    private void PlaySwitched()
+    {
+        if (!GetBool(playWhen!) || frames.Count < 2)
+        {
+            _time = 0;
+            Show(0);
+            return;
+        }
+        _time += World.DeltaTime;
+        var index = (int)(_time * fps);
+        var playing = frames.Count - 1;
+        Show(1 + (loop ? index % playing : Math.Min(index, playing - 1)));
     }
 
     private void Show(int index)
