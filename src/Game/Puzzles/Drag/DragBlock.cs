@@ -52,6 +52,9 @@ public sealed class DragBlock : NamedPiece
         public bool isDragAll = true;
     }
 
+    /// <summary>This block was picked up by the press now ending.</summary>
+    private bool _taken;
+
     private Action<string>? _failDone;
 
     protected override GameObject? Hint => hint;
@@ -76,13 +79,18 @@ public sealed class DragBlock : NamedPiece
 
     protected override bool CanDrag => Blocks.isDragAll && isDrag;
 
+    protected override void Pressed() => _taken = true;
+
     protected override void Dragged() => ShowArt(spriteRender, big);
 
-    /// <summary>Every release locks all blocks, whether or not this one was carried.</summary>
+    /// <summary>Every release locks all blocks. Only a block that was picked up is judged: a tap on a locked block
+    /// would otherwise "arrive home" at once and lift the lock in the middle of a chop.</summary>
     public override void OnPointerUp()
     {
         Blocks.isDragAll = false;
-        if (!isCheckWin)
+        var taken = _taken;
+        _taken = false;
+        if (!isCheckWin || !taken)
         {
             return;
         }
