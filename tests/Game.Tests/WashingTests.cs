@@ -148,4 +148,22 @@ public class WashingTests
         Assert.True(level.Obj("onDad").ActiveSelf);
         Assert.False(level.Obj("clean").ActiveSelf);
     }
+
+    [Fact]
+    public void ARestartedLevelStartsTheWashingAfresh()
+    {
+        var play = PlayedLevel.Start(90);
+        play.Drag("shirtWhite", "drumSpot");
+        Assert.Equal(1, play.World.ClassWide<PressWasing.State>().count);
+        play.Restart();
+        var state = play.World.ClassWide<PressWasing.State>();
+        Assert.Equal(0, state.count);
+        Assert.Same(play.Get<PressWasing>("door"), state.Instance);
+        // the sock first is refused again
+        var home = play.At("sockRed");
+        play.Drag("sockRed", "drumSpot");
+        play.UntilStill();
+        Assert.True(Vector2.Distance(home, play.At("sockRed")) < 0.001f);
+        Assert.Equal(0, state.count);
+    }
 }

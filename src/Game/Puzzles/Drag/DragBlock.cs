@@ -55,8 +55,6 @@ public sealed class DragBlock : NamedPiece
     /// <summary>This block was picked up by the press now ending.</summary>
     private bool _taken;
 
-    private Action<string>? _failDone;
-
     protected override GameObject? Hint => hint;
 
     private State Blocks => World.ClassWide<State>();
@@ -71,10 +69,7 @@ public sealed class DragBlock : NamedPiece
     protected override void OnDestroy()
     {
         animHuman.AnimationEvent -= HandleEvent;
-        if (_failDone != null)
-        {
-            animHuman.Complete -= _failDone;
-        }
+        animHuman.Complete -= FailDone;
     }
 
     protected override bool CanDrag => Blocks.isDragAll && isDrag;
@@ -172,19 +167,18 @@ public sealed class DragBlock : NamedPiece
     public void OnBreakFail()
     {
         LoadAnimName(animHuman, attackFail, false);
-        var entry = attackFail;
-        _failDone = done =>
+        animHuman.Complete += FailDone;
+    }
+
+    private void FailDone(string name)
+    {
+        if (name != attackFail)
         {
-            if (done != entry || _failDone == null)
-            {
-                return;
-            }
-            animHuman.Complete -= _failDone;
-            _failDone = null;
-            LoadAnimName(animHuman, idleFail);
-            RaiseLose();
-        };
-        animHuman.Complete += _failDone;
+            return;
+        }
+        animHuman.Complete -= FailDone;
+        LoadAnimName(animHuman, idleFail);
+        RaiseLose();
     }
 
     private string? MaterialSkin => id switch { 0 => skinWood, 1 => skinBrick, _ => skinRock };
