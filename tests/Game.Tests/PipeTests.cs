@@ -134,4 +134,22 @@ public class PipeTests
         play.Seconds(2);
         Assert.Equal(1, play.Wins);
     }
+
+    [Theory]
+    // let go behind the buttons, under the question card or past the screen's edges: it is left where a
+    // finger can still reach it, and can be carried to the gap from there
+    [InlineData(540, 120, 540, 320)]
+    [InlineData(540, 1800, 540, 1560)]
+    [InlineData(-200, 800, 40, 800)]
+    [InlineData(1300, 2100, 1040, 1560)]
+    public void AStrawLetGoOutOfReachIsLeftWhereItCanBeTakenAgain(float x, float y, float keptX, float keptY)
+    {
+        var play = Straw();
+        play.Drag("straw", new Vector2(x, y));
+        play.Seconds(1);
+        Assert.Equal(new Vector2(keptX, keptY), play.At("straw"));
+        play.Drag("straw", new Vector2(560, 1110));
+        play.Seconds(2);
+        Assert.Equal(1, play.Wins);
+    }
 }
