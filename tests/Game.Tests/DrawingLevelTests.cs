@@ -1,0 +1,37 @@
+using MarbleLantern.Game.Puzzles.Draw;
+using Xunit;
+
+namespace MarbleLantern.Game.Tests;
+
+/// <summary>The drawing levels against strokes drawn with a mouse: the reference drawn faster, slower or a little
+/// off still wins; the wrong shapes are erased. Each stroke is drawn through the pointer, one point a frame.</summary>
+public class DrawingLevelTests
+{
+    private const int Bridge = 19;
+
+    [Theory]
+    [InlineData(Bridge, "faster", true)]
+    [InlineData(Bridge, "slower", true)]
+    [InlineData(Bridge, "higher", true)]
+    [InlineData(Bridge, "lower", true)]
+    [InlineData(Bridge, "wavy", true)]
+    [InlineData(Bridge, "backwards", false)]
+    [InlineData(Bridge, "sky", false)]
+    [InlineData(Bridge, "halfway", false)]
+    [InlineData(Bridge, "down", false)]
+    public void ARecordedStrokeWinsOnlyWhenItIsTheRightShape(int level, string stroke, bool wins)
+    {
+        var play = PlayedLevel.Start(level);
+        var points = RecordedStrokes.Get($"{level:000}/{stroke}");
+        play.Press(points[0]);
+        foreach (var p in points)
+        {
+            play.MoveTo(p, oneFrame: true);
+        }
+        play.Release();
+        play.Step(2);
+        Assert.Equal(wins ? 1 : 0, play.Wins);
+        // a refused stroke leaves no line behind
+        Assert.Equal(0, play.World.FindAll<StrokeDrawing>().Single().lineCount);
+    }
+}
