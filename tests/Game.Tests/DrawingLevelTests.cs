@@ -8,6 +8,7 @@ namespace MarbleLantern.Game.Tests;
 public class DrawingLevelTests
 {
     private const int Bridge = 19;
+    private const int Balloon = 33;
 
     [Theory]
     [InlineData(Bridge, "faster", true)]
@@ -19,6 +20,15 @@ public class DrawingLevelTests
     [InlineData(Bridge, "sky", false)]
     [InlineData(Bridge, "halfway", false)]
     [InlineData(Bridge, "down", false)]
+    [InlineData(Balloon, "faster", true)]
+    [InlineData(Balloon, "slower", true)]
+    [InlineData(Balloon, "curvy", true)]
+    [InlineData(Balloon, "offset", true)]
+    [InlineData(Balloon, "backwards", false)]
+    [InlineData(Balloon, "sideways", false)]
+    [InlineData(Balloon, "tohead", false)]
+    [InlineData(Balloon, "elsewhere", false)]
+    [InlineData(Balloon, "short", false)]
     public void ARecordedStrokeWinsOnlyWhenItIsTheRightShape(int level, string stroke, bool wins)
     {
         var play = PlayedLevel.Start(level);
