@@ -9,6 +9,7 @@ public class DrawingLevelTests
 {
     private const int Bridge = 19;
     private const int Balloon = 33;
+    private const int Smile = 62;
 
     [Theory]
     [InlineData(Bridge, "faster", true)]
@@ -29,6 +30,17 @@ public class DrawingLevelTests
     [InlineData(Balloon, "tohead", false)]
     [InlineData(Balloon, "elsewhere", false)]
     [InlineData(Balloon, "short", false)]
+    [InlineData(Smile, "faster", true)]
+    [InlineData(Smile, "slower", true)]
+    [InlineData(Smile, "backwards", true)]
+    [InlineData(Smile, "higher", true)]
+    [InlineData(Smile, "deeper", true)]
+    [InlineData(Smile, "vee", true)]
+    [InlineData(Smile, "straight", false)]
+    [InlineData(Smile, "straightback", false)]
+    [InlineData(Smile, "frown", false)]
+    [InlineData(Smile, "lowfrown", false)]
+    [InlineData(Smile, "flick", false)]
     public void ARecordedStrokeWinsOnlyWhenItIsTheRightShape(int level, string stroke, bool wins)
     {
         var play = PlayedLevel.Start(level);
