@@ -163,6 +163,18 @@ public class PairConnectTests
         Assert.Equal(2, level.Wins);
     }
 
+    [Fact]
+    public void APointWhoseIdHasNoEntryInItsListIsReportedAndStillConnects()
+    {
+        var level = Pairs();
+        var wrong = level.Get<Connect>("L3");
+        wrong.id = 4;
+        level.Drag(Spot("L3"), Spot("R3"));
+        Assert.Contains(((Platform.Core.MemoryLog)level.World.Services.Log).Lines, l => l.Contains("no entry in hitArray", StringComparison.Ordinal));
+        Assert.Same(wrong.GameObject, level.Get<Conect_Back>("R3").hit_Save!.GameObject);
+        Assert.Empty(level.World.Exceptions);
+    }
+
     private sealed class Vector3Near(float within) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= within;

@@ -173,6 +173,24 @@ public class StrokeDrawingTests
         Assert.Equal(0, Line(level).PositionCount);
     }
 
+    [Fact]
+    public void AReferenceShorterThanTheComparedPointsIsReportedAndNeverMatches()
+    {
+        var level = TemplateLevel.Build("short.yaml", """
+            objects:
+              - name: pen
+                line: {}
+                components:
+                  - GesturesControls: { hasReference: true, reference: [[0, 1], [1, 1], [2, 1]], nbPoints: 10, limitRotate: 180,
+                                        angleAccuracy: 180, limtiAngleAccuracy: -1 }
+            """);
+        var log = (MemoryLog)level.World.Services.Log;
+        Assert.Contains(log.Lines, l => l.Contains("fewer than the 10 compared", StringComparison.Ordinal));
+        Draw(level, Plank);
+        Assert.Equal(0, level.Wins);
+        Assert.Empty(level.World.Exceptions);
+    }
+
     // ---- the members -------------------------------------------------------------------------
 
     private static TemplateLevel Figures(string cls, string extra = "") => TemplateLevel.Build("figures.yaml", FormattableString.Invariant($$"""

@@ -128,7 +128,8 @@ public abstract class StrokeDrawing : Behaviour
     {
         ArgumentNullException.ThrowIfNull(r);
         ArgumentNullException.ThrowIfNull(s);
-        if (s.Count < nbPoints || r.Count == 0)
+        // a reference too short to compare (reported when created) matches nothing
+        if (s.Count < nbPoints || r.Count < nbPoints || r.Count == 0)
         {
             return false;
         }
@@ -138,9 +139,8 @@ public abstract class StrokeDrawing : Behaviour
         {
             return false;
         }
-        var n = Math.Min(nbPoints, r.Count);
         var sum = 0f;
-        for (var i = 1; i < n; i++)
+        for (var i = 1; i < nbPoints; i++)
         {
             sum += MathF.Abs(Angle(r[i], s[i]) - a0);
         }
