@@ -37,6 +37,7 @@ public sealed class ObjectSpec
     public TweenSpec? Tween { get; set; }
     public TextSpec? Text { get; set; }
     public ClipSpec? Clips { get; set; }
+    public LineSpec? Polyline { get; set; }
     public List<ComponentSpec> Components { get; } = [];
     public List<ObjectSpec> Children { get; } = [];
 }

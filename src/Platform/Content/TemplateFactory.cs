@@ -151,6 +151,15 @@ public sealed class TemplateFactory
         {
             go.AddComponent(new ClipPlayer());
         }
+        if (desc.Polyline is { } line && !t.InterfaceSpace)
+        {
+            var lr = new LineRenderer { Width = line.Width, Color = line.Color, UseWorldSpace = line.WorldSpace, SortingOrder = desc.Sorting, PositionCount = line.Points.Count };
+            for (var i = 0; i < line.Points.Count; i++)
+            {
+                lr.SetPosition(i, line.Points[i]);
+            }
+            go.AddComponent(lr);
+        }
         if (desc.Rig != null && _rigs != null)
         {
             var rig = _rigs.Create(desc.Rig, desc.Skin);

@@ -15,7 +15,7 @@ public sealed class TemplateLoader
     [
         "name", "tag", "layer", "active", "at", "rotation", "scale", "art", "size", "sorting", "color", "flip", "masked",
         "mask", "shape", "collider", "body", "rig", "skin", "animation", "timeScale", "tween", "text", "clips", "components", "children",
-        "fill",
+        "fill", "line",
     ];
 
     public TemplateLoader(ComponentRegistry registry, IRigProvider? rigs = null, Func<string, bool>? artExists = null)
@@ -70,6 +70,10 @@ public sealed class TemplateLoader
             template.IgnoredLayers.AddRange(ParseLayerPairs(y, ignored));
         }
         var names = CheckNames(y, template);
+        if (ui && All(root).FirstOrDefault(o => o.Polyline != null) is { } lined)
+        {
+            throw new ContentError(y.File, lined.Line, "line", "lines are drawn in the world; an interface-layer level has none");
+        }
         CheckReferences(y, template, names);
         if (fields.TryGetValue("solution", out var sol))
         {
@@ -166,6 +170,7 @@ public sealed class TemplateLoader
                 case "tween": desc.Tween = ParseTween(y, v); break;
                 case "text": desc.Text = ParseText(y, v); break;
                 case "clips": desc.Clips = ParseClips(y, v); break;
+                case "line": desc.Polyline = ParseLine(y, v); break;
                 case "components": ParseComponents(y, v, desc); break;
                 case "children":
                     foreach (var c in y.Seq(v, key).Children)
@@ -263,6 +268,26 @@ public sealed class TemplateLoader
         var f = y.Fields(y.Map(v, "body"), "a body", "type", "gravity");
         var type = f.TryGetValue("type", out var t) ? y.Enum<BodyType>(t, "body.type") : BodyType.Dynamic;
         return new BodySpec(type, f.TryGetValue("gravity", out var g) ? y.Float(g, "body.gravity") : 1);
+    }
+
+    /// <summary>A line: <c>width</c> (world units, default 0.1), <c>color</c>, <c>worldSpace</c> (default true) and its
+    /// starting <c>points</c>, each [x, y] or [x, y, z].</summary>
+    private static LineSpec ParseLine(YamlNodes y, YamlNode v)
+    {
+        var f = y.Fields(y.Map(v, "line"), "a line", "width", "color", "worldSpace", "points");
+        var width = f.TryGetValue("width", out var w) ? y.Float(w, "line.width") : 0.1f;
+        if (width <= 0)
+        {
+            throw y.Error(w!, "line.width", "the width must be positive");
+        }
+        var points = f.TryGetValue("points", out var pts)
+            ? y.Seq(pts, "line.points").Children.Select(p => y.Vec3(p, "line.points")).ToList()
+            : [];
+        return new LineSpec(
+            width,
+            f.TryGetValue("color", out var c) ? y.Color(c, "line.color") : Color.White,
+            !f.TryGetValue("worldSpace", out var ws) || y.Bool(ws, "line.worldSpace"),
+            points);
     }
 
     private static TweenSpec ParseTween(YamlNodes y, YamlNode v)
@@ -490,6 +515,10 @@ public sealed class TemplateLoader
         if (o.Clips != null)
         {
             yield return typeof(ClipPlayer);
+        }
+        if (o.Polyline != null && !ui)
+        {
+            yield return typeof(LineRenderer);
         }
         if (o.Rig != null && Rigs != null)
         {

@@ -23,7 +23,8 @@ public sealed class LineRenderer : Renderer
 
     public override void Draw(ICanvas canvas, Camera camera)
     {
-        if (_points.Length < 2)
+        // a line folded onto one spot (an unconnected end) shows nothing, not a dot
+        if (_points.Length < 2 || Array.TrueForAll(_points, p => p == _points[0]))
         {
             return;
         }
