@@ -27,7 +27,7 @@ public sealed class DragRotation : Behaviour
     public GameObject? mark;
 
     // run time
-    public GameObject rectT = null!;
+    public GameObject? rectT;
     public Vector2 centerPoint;
     public float antennaAngle;
     public float antennaPrevAngle;
@@ -35,12 +35,14 @@ public sealed class DragRotation : Behaviour
 
     protected override void Awake() => rectT = UI_Element;
 
+    private GameObject Element => rectT ?? UI_Element;
+
     public void PressEvent(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         antennaBeingHeld = true;
         // the interface layer is laid out in screen pixels: the element's position is its screen point
-        var p = rectT.Position;
+        var p = Element.Position;
         centerPoint = new Vector2(p.X, p.Y);
         antennaPrevAngle = TurnAngle.FromUp(centerPoint, eventData.position);
     }
@@ -62,7 +64,7 @@ public sealed class DragRotation : Behaviour
             var step = wheelReleasedSpeed * World.DeltaTime;
             antennaAngle = MathF.Abs(antennaAngle) <= step ? 0 : antennaAngle - (MathF.Sign(antennaAngle) * step);
         }
-        rectT.LocalRotation = -antennaAngle;
+        Element.LocalRotation = -antennaAngle;
     }
 
     public void ReleaseEvent(PointerEventData eventData)
