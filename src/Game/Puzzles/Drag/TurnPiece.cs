@@ -1,4 +1,5 @@
 using System.Numerics;
+using MarbleLantern.Game.Puzzles.Turn;
 using MarbleLantern.Platform.Core;
 
 namespace MarbleLantern.Game.Puzzles.Drag;
@@ -10,7 +11,7 @@ namespace MarbleLantern.Game.Puzzles.Drag;
 /// </summary>
 public abstract class TurnPiece : DragCore
 {
-    public const float Rad2Deg = 57.29578f;
+    public const float Rad2Deg = TurnAngle.Rad2Deg;
 
     public float min;
     public float max;
@@ -23,20 +24,16 @@ public abstract class TurnPiece : DragCore
     public float angleOffset;
 
     /// <summary>The finger's angle round the piece's centre at the press, in degrees.</summary>
-    protected float PointerAngle()
-    {
-        var p = PointerScreen;
-        var v = new Vector2(p.X - screenPos.X, p.Y - screenPos.Y);
-        return MathF.Atan2(v.Y, v.X) * Rad2Deg;
-    }
+    protected float PointerAngle() => TurnAngle.Direction(Centre, PointerScreen);
+
+    /// <summary>The piece's centre on screen, as taken at the press.</summary>
+    protected Vector2 Centre => new(screenPos.X, screenPos.Y);
 
     /// <summary>Press half: where the centre is on screen and how far the finger is from the piece's right direction.</summary>
     protected void TakeAngleOffset()
     {
         screenPos = MainCamera.WorldToScreenPoint(GameObject.Position);
-        var r = GameObject.Rotation / Rad2Deg;
-        var right = new Vector2(MathF.Cos(r), MathF.Sin(r));
-        angleOffset = (MathF.Atan2(right.Y, right.X) * Rad2Deg) - PointerAngle();
+        angleOffset = TurnAngle.GrabOffset(GameObject.Rotation, Centre, PointerScreen);
     }
 
     protected float Clamped(float angle) => Math.Clamp(angle, min, max);
