@@ -98,6 +98,7 @@ public sealed class TemplateFactory
                     SortingOrder = desc.Sorting,
                     Color = desc.Color ?? Color.White,
                     FlipX = desc.FlipX,
+                    FillAmount = desc.Fill,
                     MaskInteraction = desc.Masked ? MaskInteraction.VisibleInsideMask : MaskInteraction.None,
                 });
             }

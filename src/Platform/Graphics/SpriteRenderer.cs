@@ -14,13 +14,33 @@ public sealed class SpriteRenderer : Renderer
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
+    private float _fill = 1;
+
+    /// <summary>How much of the picture shows, from its left edge along its own x axis (a gauge);
+    /// kept within 0..1 on every change.</summary>
+    public float FillAmount
+    {
+        get => _fill;
+        set => _fill = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+    }
+
     public override void Draw(ICanvas canvas, Camera camera)
     {
-        if (string.IsNullOrEmpty(Art) || Color.A == 0)
+        if (string.IsNullOrEmpty(Art) || Color.A == 0 || FillAmount <= 0)
         {
             return;
         }
         var (c, size, rot) = Placement(camera, Size);
+        var uv = RectF.Unit;
+        if (FillAmount < 1)
+        {
+            // the shown part keeps its left edge, along the picture's own x axis when it is turned
+            var w = size.X * FillAmount;
+            var turn = GameObject.Rotation * MathF.PI / 180f;
+            c += ((w - size.X) / 2) * new Vector2(MathF.Cos(turn), -MathF.Sin(turn));
+            size.X = w;
+            uv = new RectF(0, 0, FillAmount, 1);
+        }
         if (FlipX)
         {
             size.X = -size.X;
@@ -29,6 +49,6 @@ public sealed class SpriteRenderer : Renderer
         {
             size.Y = -size.Y;
         }
-        canvas.DrawArt(Art, c, size, rot, Color, RectF.Unit);
+        canvas.DrawArt(Art, c, size, rot, Color, uv);
     }
 }

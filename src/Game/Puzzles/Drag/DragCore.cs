@@ -115,6 +115,25 @@ public abstract class DragCore : Behaviour
         animCurrent.SetToSetupPose();
     }
 
+    /// <summary>Restart with a loop flag: a looping animation starts from a fresh state, a single play keeps it.</summary>
+    public static void LoadAnim(SkeletonAnimation? animCurrent, string? name, bool loop)
+    {
+        if (animCurrent == null)
+        {
+            return;
+        }
+        if (loop)
+        {
+            animCurrent.Initialize(true);
+        }
+        animCurrent.ClearTracks();
+        if (!string.IsNullOrEmpty(name))
+        {
+            animCurrent.SetAnimation(1, name, loop);
+        }
+        animCurrent.SetToSetupPose();
+    }
+
     public static void LoadAnimName(SkeletonAnimation? animCurrent, string? name, bool loop = true)
     {
         if (animCurrent != null && !string.IsNullOrEmpty(name))
