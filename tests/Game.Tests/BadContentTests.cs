@@ -6,30 +6,6 @@ namespace MarbleLantern.Game.Tests;
 
 public class BadContentTests
 {
-    /// <summary>A copy of the content with one file replaced; the npm art is shared through a link.</summary>
-    private static ContentPaths ContentWith(string relative, string text)
-    {
-        var root = Directory.CreateTempSubdirectory("ml-content-").FullName;
-        CopyDir(TestGame.Paths.Content, Path.Combine(root, "content"));
-        Directory.CreateDirectory(Path.Combine(root, "assets"));
-        Directory.CreateSymbolicLink(Path.Combine(root, "assets", "node_modules"), TestGame.Paths.NodeModules);
-        File.WriteAllText(Path.Combine(root, "content", relative), text);
-        return new ContentPaths(root);
-    }
-
-    private static void CopyDir(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var f in Directory.GetFiles(from))
-        {
-            File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
-        }
-        foreach (var d in Directory.GetDirectories(from))
-        {
-            CopyDir(d, Path.Combine(to, Path.GetFileName(d)));
-        }
-    }
-
     [Theory]
     [InlineData("levels/000.yaml", "objects:\n  - name: ball\n    size: big\n", "000.yaml: line 3: field 'size'")]
     [InlineData("levels/000.yaml", "objects: [ {", "000.yaml: line")]
@@ -37,19 +13,12 @@ public class BadContentTests
     [InlineData("tables/modes.yaml", "modes:\n  - { isDrag: maybe }\n", "modes.yaml: line 2: field 'isDrag': expected true or false, found 'maybe'")]
     public void ABrokenContentFileIsReportedAndTheGameStillStarts(string file, string text, string expected)
     {
-        var paths = ContentWith(file, text);
-        try
-        {
-            var game = TestGame.Start(paths: paths);
-            var problems = string.Join("\n", game.Session.Content!.Problems);
-            Assert.Contains(expected, problems, StringComparison.Ordinal);
-            Assert.Single(game.Flow.listLevelObject);
-            Assert.Contains(game.Log.Lines, l => l.Contains(expected, StringComparison.Ordinal));
-        }
-        finally
-        {
-            Directory.Delete(paths.Root, recursive: true);
-        }
+        using var copy = ContentCopy.With(file, text);
+        var game = TestGame.Start(paths: copy.Paths);
+        var problems = string.Join("\n", game.Session.Content!.Problems);
+        Assert.Contains(expected, problems, StringComparison.Ordinal);
+        Assert.Single(game.Flow.listLevelObject);
+        Assert.Contains(game.Log.Lines, l => l.Contains(expected, StringComparison.Ordinal));
     }
 
     private const string OnePiece = """

@@ -12,9 +12,9 @@ namespace MarbleLantern.Game.Tests;
 /// <summary>The gameplay bar, win and coming-soon panels, driven through their buttons.</summary>
 public class PanelFlowTests
 {
-    private static TestGame AtLevel(int level, int hints = 1, int highest = 0)
+    private static TestGame AtLevel(int level, int hints = 1, int highest = 0, ContentCopy? content = null)
     {
-        var game = TestGame.Start();
+        var game = TestGame.Start(paths: content?.Paths);
         GameData.Hint = hints;
         GameData.HighestQuiz = highest;
         new SolutionPlayer(game.Session).StartLevel(level);
@@ -79,8 +79,10 @@ public class PanelFlowTests
     [InlineData(NothingToShow.NoPicture)]
     public void AHintThatWouldShowNothingIsNotSpent(NothingToShow situation)
     {
-        var placeholder = Enumerable.Range(0, GameContent.LevelCount).First(i => !File.Exists(GameContent.LevelFile(TestGame.Paths, i)));
-        var game = AtLevel(situation == NothingToShow.PlaceholderLevel ? placeholder : 0, hints: 3);
+        // a level without its file plays the signpost, which has no hint
+        const int placeholder = 5;
+        using var content = situation == NothingToShow.PlaceholderLevel ? ContentCopy.Without("levels/005.yaml") : null;
+        var game = AtLevel(situation == NothingToShow.PlaceholderLevel ? placeholder : 0, hints: 3, content: content);
         var manager = HintManager.Of(game.World);
         switch (situation)
         {
