@@ -85,4 +85,22 @@ public class RotaHandTests
         Assert.Equal(wins ? releaseAt : min + 1, level.Obj("arm").Rotation, 2);
         Assert.Equal(wins ? 1 : 0, level.Wins);
     }
+
+    [Theory]
+    // from min, clockwise round the back past the wrap: the hand rests on min and does not win
+    [InlineData(-90f, -1, false)]
+    // from max, on round the back the other way: it rests on max, where it was turned, and wins
+    [InlineData(45f, 1, true)]
+    public void AFingerSwungRoundTheBackLeavesTheHandAgainstItsStop(float from, int way, bool wins)
+    {
+        var level = Build(from, -90, 45);
+        level.Press(At(from));
+        for (var a = from; MathF.Abs(a - from) <= 170; a += way * 10)
+        {
+            level.MoveTo(At(a), oneFrame: true);
+            Assert.Equal(from, level.Obj("arm").Rotation, 2);
+        }
+        level.Release();
+        Assert.Equal(wins ? 1 : 0, level.Wins);
+    }
 }

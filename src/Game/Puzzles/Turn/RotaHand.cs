@@ -27,7 +27,8 @@ public sealed class RotaHand : TurnPiece
     {
         if (!isWin)
         {
-            GameObject.Rotation = TurnAngle.Follow(angleOffset, Centre, PointerScreen, min, max);
+            // against its stops: past the wrap round the back it would leap to max and win
+            GameObject.Rotation = TurnAngle.FollowAgainstStops(angleOffset, Centre, PointerScreen, min, max, TurnAngle.ReadBack(GameObject.Rotation));
         }
     }
 

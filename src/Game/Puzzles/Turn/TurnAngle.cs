@@ -47,6 +47,24 @@ public static class TurnAngle
     public static float Follow(float grabOffset, Vector2 centre, Vector2 pointer, float min, float max) =>
         Clamp(ReadBack(grabOffset + Direction(centre, pointer)), min, max);
 
+    /// <summary>Like <see cref="Follow"/>, but a finger swung round behind the range leaves the piece resting
+    /// against the stop it was turned to, instead of jumping to the other stop where the angle wraps round;
+    /// it follows again once the finger is back within the range.</summary>
+    public static float FollowAgainstStops(float grabOffset, Vector2 centre, Vector2 pointer, float min, float max, float current)
+    {
+        var wanted = ReadBack(grabOffset + Direction(centre, pointer));
+        if (wanted >= min && wanted <= max)
+        {
+            return wanted;
+        }
+        if (current <= min || current >= max)
+        {
+            return Clamp(current, min, max);
+        }
+        // left the range this frame: by the shorter way round
+        return ReadBack(wanted - current) > 0 ? max : min;
+    }
+
     /// <summary>Kept within [min, max]; a range given the wrong way round holds the angle at min rather than failing.</summary>
     public static float Clamp(float degrees, float min, float max) => MathF.Max(min, MathF.Min(max, degrees));
 
