@@ -50,7 +50,15 @@ internal static class EmojiImages
         {
             throw new InvalidDataException($"it places {emoji}, which is not installed (no {file})");
         }
-        var source = XDocument.Load(file).Root;
+        XElement? source;
+        try
+        {
+            source = XDocument.Load(file).Root;
+        }
+        catch (System.Xml.XmlException e)
+        {
+            throw new InvalidDataException($"it places {emoji}, but {file} is not readable: {e.Message}", e);
+        }
         var viewBox = (string?)source?.Attribute("viewBox");
         if (source == null || source.Name.LocalName != "svg" || viewBox == null)
         {
