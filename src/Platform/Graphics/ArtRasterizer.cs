@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Text;
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
 using SkiaSharp;
@@ -119,7 +120,17 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
         var svg = new SKSvg();
         try
         {
-            var picture = svg.Load(path);
+            var text = File.ReadAllText(path);
+            SKPicture? picture;
+            if (EmojiImages.MayPlaceEmoji(text))
+            {
+                using var inlined = new MemoryStream(Encoding.UTF8.GetBytes(EmojiImages.Inline(text, _paths)));
+                picture = svg.Load(inlined);
+            }
+            else
+            {
+                picture = svg.Load(path);
+            }
             var bounds = picture?.CullRect ?? SKRect.Empty;
             if (picture == null || bounds.Width <= 0 || bounds.Height <= 0)
             {
