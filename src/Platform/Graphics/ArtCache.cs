@@ -2,8 +2,9 @@ namespace MarbleLantern.Platform.Graphics;
 
 /// <summary>
 /// Bookkeeping for rasterised art held by a backend (textures on the GPU): a byte budget, least recently drawn
-/// first out, and art whose level has gone first in line. What was drawn in the current frame is never
-/// evicted, so a texture already queued for drawing is never released under the batch.
+/// first out. Art whose level has gone goes first, and goes for good once a whole frame has passed without
+/// anything drawing it (a restarted level draws its art again at once and keeps it). What was drawn in the
+/// current frame is never evicted, so a texture already queued for drawing is never released under the batch.
 /// </summary>
 public sealed class ArtCache<T>
 {
@@ -30,7 +31,18 @@ public sealed class ArtCache<T>
 
     public int Count => _byArt.Values.Sum(l => l.Count);
 
-    public void BeginFrame() => Frame++;
+    /// <summary>A new frame: nothing is drawn in it yet, so what its level took along and no frame since drew goes now.</summary>
+    public void BeginFrame()
+    {
+        Frame++;
+        foreach (var list in _byArt.Values)
+        {
+            foreach (var e in list.Where(e => e.Released && Frame - e.ReleasedAt > 1).ToList())
+            {
+                Remove(list, e);
+            }
+        }
+    }
 
     /// <summary>The sizes of this art held now, to pick one from; empty when none.</summary>
     public IReadOnlyList<Entry> Of(string art) => _byArt.TryGetValue(art, out var list) ? list : [];
@@ -58,7 +70,8 @@ public sealed class ArtCache<T>
         return entry;
     }
 
-    /// <summary>The art's level has gone: its sizes go first when room is needed, unless something draws them again.</summary>
+    /// <summary>The art's level has gone: its sizes go first when room is needed, and after the next frame
+    /// unless something draws them in it.</summary>
     public void Release(IEnumerable<string> arts)
     {
         ArgumentNullException.ThrowIfNull(arts);
@@ -67,6 +80,7 @@ public sealed class ArtCache<T>
             foreach (var e in Of(art))
             {
                 e.Released = true;
+                e.ReleasedAt = Frame;
             }
         }
     }
@@ -140,5 +154,6 @@ public sealed class ArtCache<T>
         public long Bytes => (long)Width * Height * 4;
         public int LastDrawn { get; internal set; }
         public bool Released { get; internal set; }
+        internal int ReleasedAt { get; set; }
     }
 }

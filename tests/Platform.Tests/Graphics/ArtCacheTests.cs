@@ -90,14 +90,36 @@ public sealed class ArtCacheTests
         AddNextFrame("a");
         AddNextFrame("b");
         _cache.Release(["a", "b", "never-held"]);
-        DrawNextFrame("b");
 
-        AddNextFrame("c");
+        // still there in the frame after, so the level that comes next can draw it again
+        _cache.BeginFrame();
+        _cache.Add("c", Side, Side, "c");
         Assert.Equal(["a"], _released);
+        _cache.Drawn(_cache.Of("b").Single());
         Assert.False(_cache.Of("b").Single().Released);
 
+        // drawn later than the menu's art, but its level has gone
+        _cache.Release(["c"]);
         AddNextFrame("d");
-        Assert.Equal(["a", "menu"], _released);
+        Assert.Equal(["a", "c"], _released);
+        Assert.Equal(["b", "d"], Held());
+        Assert.NotEmpty(_cache.Of("menu"));
+    }
+
+    [Fact]
+    public void ArtOfAGoneLevelThatNoFrameDrawsGoesWithinBudgetToo()
+    {
+        AddNextFrame("a");
+        AddNextFrame("b");
+        _cache.Release(["a", "b"]);
+
+        DrawNextFrame("b");
+        Assert.Empty(_released);
+        _cache.BeginFrame();
+
+        Assert.Equal(["a"], _released);
+        Assert.Equal(["b"], Held());
+        Assert.Equal(Side * Side * 4, _cache.Bytes);
     }
 
     [Fact]
