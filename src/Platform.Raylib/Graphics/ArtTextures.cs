@@ -8,8 +8,9 @@ namespace MarbleLantern.Platform.Raylib.Graphics;
 
 /// <summary>
 /// Art rasterised at the size it is drawn, rounded up to a size bucket, one texture per (art, bucket).
-/// The textures are held within a byte budget, least recently drawn out first; a level's own art goes
-/// first once the level is gone. Textures nobody drew for a while are dropped too.
+/// The textures are held within a byte budget, least recently drawn out first; a level's own art is
+/// unloaded once the level is gone and a frame has passed without anything drawing it. Textures nobody
+/// drew for a while are dropped too.
 /// </summary>
 internal sealed class ArtTextures : IDisposable
 {
