@@ -94,6 +94,8 @@ public sealed class GameController : Behaviour
 
     public void RemoveLevelObjects()
     {
+        // art only the old level drew is let go, so memory does not grow with every level visited
+        var gone = ArtUse.OnlyIn(World, listLevelObject);
         foreach (var go in listLevelObject)
         {
             // the new level is built over the old one before the frame ends: switched off now, the old
@@ -102,6 +104,10 @@ public sealed class GameController : Behaviour
             World.Destroy(go);
         }
         listLevelObject.Clear();
+        if (gone.Count > 0)
+        {
+            World.Services.Art?.Release(gone);
+        }
     }
 
     // ---- win and lose ----------------------------------------------------------------------

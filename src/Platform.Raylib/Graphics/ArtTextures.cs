@@ -8,7 +8,9 @@ namespace MarbleLantern.Platform.Raylib.Graphics;
 
 /// <summary>
 /// Art rasterised at the size it is drawn, rounded up to a size bucket, one texture per (art, bucket).
-/// Textures nobody drew for a while are dropped, so tweens that sweep through many sizes do not pile up.
+/// The textures are held within a byte budget, least recently drawn out first; a level's own art is
+/// unloaded once the level is gone and a frame has passed without anything drawing it. Textures nobody
+/// drew for a while are dropped too.
 /// </summary>
 internal sealed class ArtTextures : IDisposable
 {
@@ -21,12 +23,16 @@ internal sealed class ArtTextures : IDisposable
     private static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(12);
 
     private readonly ArtRasterizer _rasterizer;
-    private readonly Dictionary<string, List<Entry>> _byArt = new(StringComparer.Ordinal);
+    private readonly ArtCache<Texture2D> _cache;
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly Stopwatch _spent = new();
-    private int _frame;
 
-    public ArtTextures(ArtRasterizer rasterizer) => _rasterizer = rasterizer;
+    public ArtTextures(ArtRasterizer rasterizer, long budgetBytes = ArtCache<Texture2D>.DefaultBudgetBytes)
+    {
+        _rasterizer = rasterizer;
+        _cache = new ArtCache<Texture2D>(Rl.UnloadTexture, budgetBytes);
+        _rasterizer.Released += _cache.Release;
+    }
 
     public static int Bucket(float pixels) => Math.Clamp((int)MathF.Ceiling(pixels / Step) * Step, Step, MaxSide);
 
@@ -34,11 +40,11 @@ internal sealed class ArtTextures : IDisposable
 
     public void BeginFrame()
     {
-        _frame++;
+        _cache.BeginFrame();
         _spent.Reset();
-        if (_frame % 60 == 0)
+        if (_cache.Frame % 60 == 0)
         {
-            Evict();
+            _cache.ExpireIdle(EvictAfterFrames);
         }
     }
 
@@ -52,13 +58,8 @@ internal sealed class ArtTextures : IDisposable
         }
         var w = Bucket(pixels.X);
         var h = Bucket(pixels.Y);
-        if (!_byArt.TryGetValue(art, out var entries))
-        {
-            entries = [];
-            _byArt[art] = entries;
-        }
-
-        Entry? best = null;
+        var entries = _cache.Of(art);
+        ArtCache<Texture2D>.Entry? best = null;
         foreach (var e in entries)
         {
             var fits = e.Width >= w && e.Height >= h && e.Width <= Slack(w) && e.Height <= Slack(h);
@@ -73,32 +74,25 @@ internal sealed class ArtTextures : IDisposable
         }
         if (best == null)
         {
-            best = Rasterize(art, w, h);
-            if (best == null)
+            if (Rasterize(art, w, h) is not { } uploaded)
             {
                 _missing.Add(art);
                 return false;
             }
-            entries.Add(best);
+            best = _cache.Add(art, w, h, uploaded);
         }
-        best.LastUsed = _frame;
-        texture = best.Texture;
+        _cache.Drawn(best);
+        texture = best.Value;
         return true;
     }
 
     public void Dispose()
     {
-        foreach (var entries in _byArt.Values)
-        {
-            foreach (var e in entries)
-            {
-                Rl.UnloadTexture(e.Texture);
-            }
-        }
-        _byArt.Clear();
+        _rasterizer.Released -= _cache.Release;
+        _cache.Clear();
     }
 
-    private Entry? Rasterize(string art, int w, int h)
+    private Texture2D? Rasterize(string art, int w, int h)
     {
         _spent.Start();
         try
@@ -109,7 +103,7 @@ internal sealed class ArtTextures : IDisposable
                 return null;
             }
             Gpu.Premultiply(rgba);
-            return new Entry(Gpu.Upload(rgba, w, h), w, h);
+            return Gpu.Upload(rgba, w, h);
         }
         finally
         {
@@ -117,7 +111,7 @@ internal sealed class ArtTextures : IDisposable
         }
     }
 
-    private static Entry Closest(List<Entry> entries, int w, int h)
+    private static ArtCache<Texture2D>.Entry Closest(IReadOnlyList<ArtCache<Texture2D>.Entry> entries, int w, int h)
     {
         var best = entries[0];
         foreach (var e in entries)
@@ -128,29 +122,5 @@ internal sealed class ArtTextures : IDisposable
             }
         }
         return best;
-    }
-
-    private void Evict()
-    {
-        foreach (var entries in _byArt.Values)
-        {
-            entries.RemoveAll(e =>
-            {
-                if (_frame - e.LastUsed <= EvictAfterFrames)
-                {
-                    return false;
-                }
-                Rl.UnloadTexture(e.Texture);
-                return true;
-            });
-        }
-    }
-
-    private sealed class Entry(Texture2D texture, int width, int height)
-    {
-        public Texture2D Texture { get; } = texture;
-        public int Width { get; } = width;
-        public int Height { get; } = height;
-        public int LastUsed { get; set; }
     }
 }

@@ -10,13 +10,15 @@ namespace MarbleLantern.Platform.Graphics;
 
 /// <summary>
 /// Turns art references ("emoji:1f431", "art:door") into RGBA pixels at the size they are drawn.
-/// Parsed pictures are kept, so a second size costs only the drawing.
+/// Parsed pictures are kept, so a second size costs only the drawing, until their level is gone:
+/// then they are dropped and parsed again if drawn again. Picture sizes are kept for good (they are tiny).
 /// </summary>
 public sealed class ArtRasterizer : IArtSource, IDisposable
 {
     private readonly ContentPaths _paths;
     private readonly ILog _log;
     private readonly Dictionary<string, Loaded?> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector2> _sizes = new(StringComparer.Ordinal);
 
     public ArtRasterizer(ContentPaths paths, ILog log)
     {
@@ -29,8 +31,33 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
     /// <summary>The picture's own size in SVG units (its aspect ratio is what matters); (1,1) when it cannot be read.</summary>
     public Vector2 NaturalSize(string art)
     {
+        if (_sizes.TryGetValue(art, out var size))
+        {
+            return size;
+        }
         var loaded = Load(art);
         return loaded == null ? Vector2.One : loaded.Size;
+    }
+
+    /// <summary>Told with the arts that nothing alive uses any more (their level has gone).</summary>
+    public event Action<IReadOnlyCollection<string>>? Released;
+
+    /// <summary>Number of parsed pictures held now.</summary>
+    public int PictureCount => _pictures.Values.Count(p => p != null);
+
+    public void Release(IReadOnlyCollection<string> arts)
+    {
+        ArgumentNullException.ThrowIfNull(arts);
+        foreach (var art in arts)
+        {
+            // a remembered failure stays, so it is not reported again
+            if (_pictures.TryGetValue(art, out var loaded) && loaded != null)
+            {
+                loaded.Svg.Dispose();
+                _pictures.Remove(art);
+            }
+        }
+        Released?.Invoke(arts);
     }
 
     /// <summary>
@@ -110,6 +137,10 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
         else
         {
             loaded = Parse(art, path);
+        }
+        if (loaded != null)
+        {
+            _sizes[art] = loaded.Size;
         }
         _pictures[art] = loaded;
         return loaded;

@@ -7,4 +7,9 @@ public interface IArtSource
 {
     byte[]? Rasterize(string art, int width, int height);
     Vector2 NaturalSize(string art);
+
+    /// <summary>These arts are no longer used by anything alive: what is kept for them may go.</summary>
+    void Release(IReadOnlyCollection<string> arts)
+    {
+    }
 }

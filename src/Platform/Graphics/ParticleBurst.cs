@@ -4,7 +4,7 @@ using MarbleLantern.Platform.Core;
 namespace MarbleLantern.Platform.Graphics;
 
 /// <summary>A burst of small pictures flying out and fading (sparkles, splashes); drawn without objects of their own.</summary>
-public sealed class ParticleBurst : Renderer, IAnimated
+public sealed class ParticleBurst : Renderer, IAnimated, IDrawsArt
 {
     private readonly List<Particle> _live = [];
 
@@ -76,5 +76,11 @@ public sealed class ParticleBurst : Renderer, IAnimated
             var size = Size * p.Scale * camera.PixelsPerUnit * (1 - (0.4f * k));
             canvas.DrawArt(Art, camera.WorldToCanvas(new Vector3(p.Position, 0)), new Vector2(size), p.Spin * k, Color.WithAlpha(Color.Alpha * (1 - (k * k))), RectF.Unit);
         }
+    }
+
+    public void CollectArt(ISet<string> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Add(Art);
     }
 }

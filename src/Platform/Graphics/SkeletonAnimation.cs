@@ -5,7 +5,7 @@ using MarbleLantern.Platform.Skeleton;
 namespace MarbleLantern.Platform.Graphics;
 
 /// <summary>An animated figure on an object: a skeleton instance of a rig, drawn part by part.</summary>
-public sealed class SkeletonAnimation : Renderer, IAnimated
+public sealed class SkeletonAnimation : Renderer, IAnimated, IDrawsArt
 {
     private SkeletonInstance _skeleton = null!;
     private string? _skin;
@@ -97,6 +97,20 @@ public sealed class SkeletonAnimation : Renderer, IAnimated
             var tint = part.Tint * Color;
             tint = tint.WithAlpha(tint.Alpha * part.Alpha);
             canvas.DrawArt(part.Art, camera.WorldToCanvas(new Vector3(center, go.Position.Z)), size * ppu, -angle, tint, RectF.Unit);
+        }
+    }
+
+    /// <summary>The parts of the pose it shows now; other skins' pictures age out of the cache on their own.</summary>
+    public void CollectArt(ISet<string> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (_skeleton == null)
+        {
+            return;
+        }
+        foreach (var part in _skeleton.Parts())
+        {
+            into.Add(part.Art);
         }
     }
 }

@@ -4,7 +4,7 @@ using MarbleLantern.Platform.Core;
 namespace MarbleLantern.Platform.Graphics;
 
 /// <summary>Draws one picture (an art reference) of a given world size.</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IDrawsArt
 {
     public string? Art { get; set; }
 
@@ -50,5 +50,14 @@ public sealed class SpriteRenderer : Renderer
             size.Y = -size.Y;
         }
         canvas.DrawArt(Art, c, size, rot, Color, uv);
+    }
+
+    public void CollectArt(ISet<string> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (!string.IsNullOrEmpty(Art))
+        {
+            into.Add(Art);
+        }
     }
 }

@@ -5,7 +5,7 @@ using MarbleLantern.Platform.Graphics;
 namespace MarbleLantern.Platform.UI;
 
 /// <summary>A picture or a plain rounded rectangle, drawn partly by its fill amount.</summary>
-public sealed class UiImage : UiElement
+public sealed class UiImage : UiElement, IDrawsArt
 {
     public string? Art { get; set; }
     public float CornerRadius { get; set; }
@@ -56,6 +56,15 @@ public sealed class UiImage : UiElement
             var turn = GameObject.Rotation * MathF.PI / 180f;
             var shift = ((w - size.X) / 2) * new Vector2(MathF.Cos(turn), -MathF.Sin(turn));
             canvas.DrawArt(Art, c + shift, new Vector2(w, size.Y), -GameObject.Rotation, color, new RectF(0, 0, fill, 1));
+        }
+    }
+
+    public void CollectArt(ISet<string> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (!string.IsNullOrEmpty(Art))
+        {
+            into.Add(Art);
         }
     }
 }

@@ -90,6 +90,28 @@ public sealed class ArtRasterizerTests : IDisposable
         Assert.Single(_log.Lines, l => l.Contains(art, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ReleasedPicturesAreDroppedAndDrawnAgainPixelForPixel()
+    {
+        var before = _rasterizer.Rasterize("emoji:1f431", 48, 40);
+        var quadrants = _rasterizer.Rasterize("art:quadrants", 20, 20);
+        Assert.Null(_rasterizer.Rasterize("art:broken", 8, 8));
+        var told = new List<string>();
+        _rasterizer.Released += arts => told.AddRange(arts);
+
+        _rasterizer.Release(["emoji:1f431", "art:broken", "art:never-drawn"]);
+
+        Assert.Equal(["emoji:1f431", "art:broken", "art:never-drawn"], told);
+        Assert.Equal(1, _rasterizer.PictureCount); // the quadrants stay
+        Assert.Equal(new Vector2(36, 36), _rasterizer.NaturalSize("emoji:1f431"));
+        Assert.Equal(1, _rasterizer.PictureCount); // the size is known without parsing again
+        Assert.Equal(before, _rasterizer.Rasterize("emoji:1f431", 48, 40));
+        Assert.Equal(quadrants, _rasterizer.Rasterize("art:quadrants", 20, 20));
+        // a broken file is still remembered as broken, not read and reported again
+        Assert.Null(_rasterizer.Rasterize("art:broken", 8, 8));
+        Assert.Single(_log.Lines);
+    }
+
     [Theory]
     [InlineData("emoji:1f431", true)]
     [InlineData("emoji:1f468-200d-1f373", true)]
