@@ -21,6 +21,7 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(Loading, () => null, (w, _) => BuildLoading(w));
         world.Scenes.Register(Main, () => GameContent.Load(paths, loader, world.Log), (w, c) => BuildMain(w, (GameContent)c!));
+        world.Scenes.RegisterWarmUp(Main, (w, c) => MainWarmUp.Steps(w, (GameContent)c!, setup.StartLevel));
     }
 
     private void BuildLoading(World world)

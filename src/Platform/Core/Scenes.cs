@@ -12,14 +12,18 @@ public sealed class SceneLoad
     public Exception? Error { get; internal set; }
     internal Task<object?>? Preparing { get; set; }
     internal object? Prepared { get; set; }
+    internal System.Collections.IEnumerator? Warming { get; set; }
 }
 
 /// <summary>Named scenes: a preparation that may run on a worker thread (reading content) and a build on
-/// the main loop. Activating a scene removes every root object not marked to survive scene loads.</summary>
+/// the main loop. Activating a scene removes every root object not marked to survive scene loads.
+/// A scene may also warm up on the main loop, one step a frame, between its preparation and its activation,
+/// so the work its first frames would do is done while the previous scene is still showing.</summary>
 public sealed class Scenes
 {
     private readonly World _world;
     private readonly Dictionary<string, (Func<object?> Prepare, Action<World, object?> Build)> _scenes = [];
+    private readonly Dictionary<string, Func<World, object?, System.Collections.IEnumerable>> _warmUps = [];
     private readonly List<SceneLoad> _loads = [];
 
     internal Scenes(World world)
@@ -34,6 +38,10 @@ public sealed class Scenes
     public string? ActiveScene { get; private set; }
 
     public void Register(string name, Func<object?> prepare, Action<World, object?> build) => _scenes[name] = (prepare, build);
+
+    /// <summary>Steps run once the scene's preparation is done and before it is built, one a frame; whatever is
+    /// left when the scene activates runs then. A step that throws ends the warm-up (the build still runs).</summary>
+    public void RegisterWarmUp(string name, Func<World, object?, System.Collections.IEnumerable> warmUp) => _warmUps[name] = warmUp;
 
     /// <summary>Builds a scene at once (the first scene of the run).</summary>
     public void Load(string name)
@@ -52,6 +60,7 @@ public sealed class Scenes
             {
                 load.Prepared = prepare();
                 load.Progress = 0.9f;
+                StartWarmUp(load);
             }
             catch (Exception ex) when (ex is IOException or FormatException or InvalidOperationException or UnauthorizedAccessException or ArgumentException)
             {
@@ -85,16 +94,65 @@ public sealed class Scenes
                 {
                     load.Prepared = t.Result;
                     load.Progress = 0.9f;
+                    StartWarmUp(load);
                 }
             }
             if (load.Progress >= 0.9f && load.AllowSceneActivation && !load.IsDone)
             {
+                while (WarmStep(load))
+                {
+                }
                 _loads.Remove(load);
                 Activate(load.Name, _scenes[load.Name].Build, load.Prepared);
                 load.Progress = 1;
                 load.IsDone = true;
             }
+            else
+            {
+                WarmStep(load);
+            }
         }
+    }
+
+    private void StartWarmUp(SceneLoad load)
+    {
+        if (_warmUps.TryGetValue(load.Name, out var warmUp))
+        {
+            load.Warming = Deferred(warmUp, load.Prepared).GetEnumerator();
+        }
+    }
+
+    // the steps are made on the first step, so a maker that throws is caught like a step that throws
+    private System.Collections.IEnumerable Deferred(Func<World, object?, System.Collections.IEnumerable> warmUp, object? prepared)
+    {
+        foreach (var step in warmUp(_world, prepared))
+        {
+            yield return step;
+        }
+    }
+
+    /// <summary>Runs one warm-up step; false when there is none left.</summary>
+    private bool WarmStep(SceneLoad load)
+    {
+        if (load.Warming == null)
+        {
+            return false;
+        }
+        try
+        {
+            if (load.Warming.MoveNext())
+            {
+                return true;
+            }
+        }
+#pragma warning disable CA1031 // warming is only ahead-of-time work: a failure must not keep the scene from loading
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            _world.Log.Error($"scene {load.Name} could not warm up: {ex.Message}");
+        }
+        load.Warming = null;
+        return false;
     }
 
     private void Activate(string name, Action<World, object?> build, object? prepared)
