@@ -47,7 +47,7 @@ internal sealed class GameRun : IDisposable
     public Action<double>? FrameWork { get; set; }
 
     /// <summary>Opens the window and starts the game; null (and a message) when there is no window to be had.</summary>
-    public static GameRun? Open(int startLevel = 0, Action? askingForWindow = null)
+    public static GameRun? Open(int startLevel = 0, Action? askingForWindow = null, Action? windowOpen = null)
     {
         var paths = ContentPaths.Discover();
         var dataDir = Path.Combine(Path.GetTempPath(), "marble-bench-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -76,6 +76,7 @@ internal sealed class GameRun : IDisposable
             Console.Error.WriteLine(ex.Message);
             return null;
         }
+        windowOpen?.Invoke();
         var audio = new RaylibAudio(log, GameSounds.Create());
         var services = new WorldServices
         {

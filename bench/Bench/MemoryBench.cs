@@ -36,10 +36,11 @@ internal static class MemoryBench
         }
         run.Host.Run(run.World, VisitFrames);
         var first = ResidentMemory.Now();
-        var gcHeap = GC.GetGCMemoryInfo().HeapSizeBytes;
-        var gcCommitted = GC.GetGCMemoryInfo().TotalCommittedBytes;
         var libraries = ResidentMemory.NativeLibraries();
-
+        // weighed after the resident figures, which a full collection would otherwise lower
+        var gcHeap = GC.GetTotalMemory(true);
+        var gcCommitted = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        
         var levels = Enumerable.Range(0, GameContent.LevelCount).Where(i => run.Session.Content!.Built[i]).ToList();
         Visit(run, levels);
         var pass1 = ResidentMemory.Now();
@@ -47,6 +48,7 @@ internal static class MemoryBench
         Visit(run, levels);
         var pass2 = ResidentMemory.Now();
         var peak = ResidentMemory.Peak();
+        var gcHeapAfter = GC.GetTotalMemory(true);
         var content = ContentBytes(run.Session.Paths);
 
         Console.WriteLine($"memory: resident set (VmRSS), {levels.Count} levels visited {VisitFrames} frames each");
@@ -55,8 +57,9 @@ internal static class MemoryBench
         Console.WriteLine($"after every level once: {ResidentMemory.Mb(pass1)} (peak so far {ResidentMemory.Mb(peak1)})");
         Console.WriteLine($"after every level twice: {ResidentMemory.Mb(pass2)}");
         Console.WriteLine($"peak (VmHWM): {ResidentMemory.Mb(peak)}");
+        Console.WriteLine($"GC heap, live: {ResidentMemory.Mb(gcHeap)} at the first level, {ResidentMemory.Mb(gcHeapAfter)} after every level twice");
         Console.WriteLine("first level's figure:");
-        Console.WriteLine($"  runtime (GC heap): {ResidentMemory.Mb(gcHeap)} ({ResidentMemory.Mb(gcCommitted)} committed)");
+        Console.WriteLine($"  runtime (GC heap committed, {ResidentMemory.Mb(gcHeap)} of it live): {ResidentMemory.Mb(gcCommitted)}");
         Console.WriteLine($"  native libraries (resident code and data of .so files): {ResidentMemory.Mb(libraries)}");
         Console.WriteLine("  textures: n/a (no counter in the texture uploader yet)");
         Console.WriteLine("  glyphs: n/a (no counter on the font atlas yet)");

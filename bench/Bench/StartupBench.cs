@@ -19,6 +19,7 @@ internal static class StartupBench
     public static int Run()
     {
         var empty = new List<double>();
+        var open = new List<double>();
         var drawn = new List<double>();
         var interactive = new List<double>();
         for (var i = 0; i < Runs; i++)
@@ -28,16 +29,18 @@ internal static class StartupBench
                 return 1;
             }
             empty.Add(e);
-            if (Child(GameCommand) is not [var d, var g])
+            if (Child(GameCommand) is not [var o, var d, var g])
             {
                 return 1;
             }
+            open.Add(o);
             drawn.Add(d);
             interactive.Add(g);
         }
         var bar = PanelLoading.DesignedSeconds();
         Console.WriteLine($"startup: medians of {Runs} fresh processes, seconds from asking for the window");
         Line("empty window, first frame", empty);
+        Line("game, window open", open);
         Line("game, first drawn frame", drawn);
         Line("game, first interactive gameplay frame", interactive);
         Console.WriteLine(Invariant($"loading bar's designed minimum: {bar:0.000} s"));
@@ -60,11 +63,12 @@ internal static class StartupBench
         }
     }
 
-    /// <summary>In the child: the game's first drawn frame and first interactive gameplay frame.</summary>
+    /// <summary>In the child: the game's window open, its first drawn frame and first interactive gameplay frame.</summary>
     public static int GameOnce()
     {
         var clock = new Stopwatch();
-        using var run = GameRun.Open(askingForWindow: clock.Start);
+        var open = 0.0;
+        using var run = GameRun.Open(askingForWindow: clock.Start, windowOpen: () => open = clock.Elapsed.TotalSeconds);
         if (run == null)
         {
             return 1;
@@ -84,7 +88,7 @@ internal static class StartupBench
             Console.Error.WriteLine("the game did not reach gameplay");
             return 1;
         }
-        Console.WriteLine(Invariant($"{drawn:0.000000} {interactive:0.000000}"));
+        Console.WriteLine(Invariant($"{open:0.000000} {drawn:0.000000} {interactive:0.000000}"));
         return 0;
     }
 

@@ -30,6 +30,8 @@ internal static class SwitchBench
             Console.Error.WriteLine($"switch needs level {from} with a solution and a level after it");
             return 1;
         }
+        // unthrottled: with the cap on, a frame's wait for its turn would hide the switch's own cost
+        Raylib_cs.Raylib.SetTargetFPS(0);
         run.Drawing = true;
         var unseen = Switch(run, from);
         // the player stays a while on the level reached, as a player would
