@@ -40,7 +40,7 @@ internal static class MemoryBench
         // weighed after the resident figures, which a full collection would otherwise lower
         var gcHeap = GC.GetTotalMemory(true);
         var gcCommitted = GC.GetGCMemoryInfo().TotalCommittedBytes;
-        
+
         var levels = Enumerable.Range(0, GameContent.LevelCount).Where(i => run.Session.Content!.Built[i]).ToList();
         Visit(run, levels);
         var pass1 = ResidentMemory.Now();

@@ -10,11 +10,12 @@ public static class Program
         usage: Bench <command>
           scratch     painting frames on a 1024 x 1024 scratch picture in a real window (Xvfb is fine):
                       whole-texture upload against the dirty-region upload, for brush radii 10, 40, 160
-          startup     empty window, the game's first drawn and first interactive gameplay frames (medians of
-                      five fresh processes), against the loading bar's designed minimum
+          startup     empty window, the game's window open, first drawn and first interactive gameplay frames
+                      (medians of five fresh processes), against the loading bar's designed minimum
           frames [--levels N,M,...]
                       each level's solution replayed in the window: median and 95th percentile of the frame's
-                      own work and the frames a second reached, worst level last (default: every level)
+                      own work after its first frames and the frames a second reached, worst level last
+                      (default: every level)
           memory      resident memory: empty window, first level, every level once and twice, the peak,
                       and what the first level's figure is made of
           switch [--level N]

@@ -114,8 +114,17 @@ internal static class StartupBench
             Console.Error.WriteLine($"{command} failed (exit {p.ExitCode}): {last}");
             return null;
         }
-        return last.Split(' ', StringSplitOptions.RemoveEmptyEntries)
-            .Select(s => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture)).ToArray();
+        var numbers = new List<double>();
+        foreach (var word in last.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
+            {
+                Console.Error.WriteLine($"{command} printed '{last}', not its figures");
+                return null;
+            }
+            numbers.Add(v);
+        }
+        return numbers.ToArray();
     }
 
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
