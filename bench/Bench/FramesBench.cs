@@ -28,21 +28,32 @@ internal static class FramesBench
         Rl.SetTargetFPS(0);
         var rows = new List<(int Level, double Median, double P95, double Fps, int Frames, string? Problem)>();
         var samples = new List<double>();
-        run.FrameWork = samples.Add;
+        var counting = false;
+        run.FrameWork = s =>
+        {
+            if (counting)
+            {
+                samples.Add(s);
+            }
+        };
         foreach (var (level, template, solution) in run.SolvableLevels(only))
         {
             // the level's first frames are drawn but not counted: rasterising its art is the switch's cost
             run.Drawing = true;
             run.Player.StartLevel(level);
             samples.Clear();
+            counting = true;
             run.RestartFrameClock();
             var clock = Stopwatch.StartNew();
             var result = run.Player.Play(level, template, solution);
             var seconds = clock.Elapsed.TotalSeconds;
+            counting = false;
+            // on through the win panel as a player goes, or its coming would land on the next level
+            var problem = result.Problem ?? (result.Got == Platform.Content.Outcome.Win ? run.Player.FinishWin() : null);
             run.Drawing = false;
             run.World.Exceptions.Clear();
             var ms = samples.Select(s => s * 1000).ToList();
-            rows.Add((level, Stats.Median(ms), Stats.Percentile(ms, 0.95), samples.Count / Math.Max(seconds, 1e-9), samples.Count, result.Problem));
+            rows.Add((level, Stats.Median(ms), Stats.Percentile(ms, 0.95), samples.Count / Math.Max(seconds, 1e-9), samples.Count, problem));
         }
         if (rows.Count == 0)
         {
