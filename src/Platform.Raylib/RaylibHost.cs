@@ -101,20 +101,31 @@ public sealed class RaylibHost : IDisposable
             }
             FeedInput(box);
             loop.Step(MathF.Min(Rl.GetFrameTime(), MaxFrameTime));
-
-            Rl.BeginTextureMode(_view);
-            _canvas.BeginFrame();
-            // whatever the game leaves undrawn is opaque, so the view never shows the bars through it
-            _canvas.Clear(Color.Black);
-            loop.Render(_canvas);
-            _canvas.EndFrame();
-            Rl.EndTextureMode();
-
+            RenderView(loop);
             Present(box);
             frames++;
             afterFrame?.Invoke(frames);
         }
         return frames;
+    }
+
+    /// <summary>Draws the loop as it stands and shows it, without stepping it or reading the mouse: for a tool
+    /// that steps the world itself. Returns the seconds the drawing took before the wait for the display.</summary>
+    public double DrawFrame(IFrameLoop loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var box = FollowWindow();
+        if (loop is World w)
+        {
+            w.Camera.PixelWidth = box.ViewWidth;
+            w.Camera.PixelHeight = box.ViewHeight;
+        }
+        var start = Stopwatch.GetTimestamp();
+        RenderView(loop);
+        var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        Present(box);
+        return seconds;
     }
 
     /// <summary>Writes the view (not the window) as a PNG.</summary>
@@ -197,6 +208,17 @@ public sealed class RaylibHost : IDisposable
         var canvas = box.ToView(Rl.GetMousePosition());
         // the runtime's pointer has its origin at the bottom left, y up
         Input.SetPointer(new Vector2(canvas.X, box.ViewHeight - canvas.Y), Rl.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private void RenderView(IFrameLoop loop)
+    {
+        Rl.BeginTextureMode(_view);
+        _canvas.BeginFrame();
+        // whatever the game leaves undrawn is opaque, so the view never shows the bars through it
+        _canvas.Clear(Color.Black);
+        loop.Render(_canvas);
+        _canvas.EndFrame();
+        Rl.EndTextureMode();
     }
 
     private void Present(ViewBox box)

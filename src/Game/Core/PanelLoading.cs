@@ -7,9 +7,23 @@ namespace MarbleLantern.Game.Core;
 /// <summary>The loading screen: fills its bar while the main scene loads, then switches to it.</summary>
 public sealed class PanelLoading : Behaviour
 {
+    /// <summary>How often the bar looks at the scene's progress.</summary>
+    public const float PollSeconds = 0.1f;
+
+    /// <summary>The fill at which the bar stops waiting for the scene and holds.</summary>
+    public const float HoldFrom = 0.9f;
+
+    /// <summary>The bar stays full this long before the main scene shows.</summary>
+    public const float HoldSeconds = 1f;
+
+    public const float DefaultLoadTime = 2;
+
     public UiImage loading = null!;
     public float targetFill;
-    public float loadTime = 2;
+    public float loadTime = DefaultLoadTime;
+
+    /// <summary>The shortest the bar can take as designed: filling to the hold at its speed, then the hold.</summary>
+    public static float DesignedSeconds(float loadTime = DefaultLoadTime) => (HoldFrom / loadTime) + HoldSeconds;
 
     protected override void Start() => StartCoroutine(Load("Main_Ravol"));
 
@@ -21,11 +35,11 @@ public sealed class PanelLoading : Behaviour
         op.AllowSceneActivation = false;
         do
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return new WaitForSeconds(PollSeconds);
             targetFill = Math.Clamp(op.Progress / 0.9f, 0, 1);
         }
-        while (loading.FillAmount < 0.9f);
-        yield return new WaitForSeconds(1f);
+        while (loading.FillAmount < HoldFrom);
+        yield return new WaitForSeconds(HoldSeconds);
         op.AllowSceneActivation = true;
     }
 

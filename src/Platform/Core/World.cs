@@ -389,6 +389,9 @@ public sealed class World : IFrameLoop
 
     // ---- stepping ------------------------------------------------------------------------
 
+    /// <summary>Raised after every step; a tool that steps the world itself draws each frame from here.</summary>
+    public event Action? Stepped;
+
     public void Step(float dt)
     {
         using var ambient = Enter();
@@ -433,6 +436,7 @@ public sealed class World : IFrameLoop
         }
         Audio.Update(dt);
         ProcessDestroys();
+        Stepped?.Invoke();
     }
 
     private void RunStarts()
