@@ -48,21 +48,7 @@ public static class MainWarmUp
     public static IEnumerable<string> ArtOf(Template template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var pending = new Stack<ObjectSpec>();
-        pending.Push(template.Root);
-        while (pending.Count > 0)
-        {
-            var spec = pending.Pop();
-            if (spec.Art is { } a && seen.Add(a))
-            {
-                yield return a;
-            }
-            for (var i = spec.Children.Count - 1; i >= 0; i--)
-            {
-                pending.Push(spec.Children[i]);
-            }
-        }
+        return template.Objects.Select(o => o.Art).OfType<string>().Distinct(StringComparer.Ordinal);
     }
 
     // laying a label out measures it with the window's text, which loads that weight's glyphs

@@ -14,4 +14,7 @@ public sealed class Template
 
     /// <summary>The main solution (the first case).</summary>
     public SolutionCase? Solution => Cases.FirstOrDefault();
+
+    /// <summary>Every object of the tree, each before its children, in file order.</summary>
+    public IEnumerable<ObjectSpec> Objects => TemplateLoader.All(Root);
 }

@@ -35,11 +35,15 @@ public sealed class ArtCache<T>
     public void BeginFrame()
     {
         Frame++;
+        // every frame: walked in place, backwards, so nothing is allocated
         foreach (var list in _byArt.Values)
         {
-            foreach (var e in list.Where(e => e.Released && Frame - e.ReleasedAt > 1).ToList())
+            for (var i = list.Count - 1; i >= 0; i--)
             {
-                Remove(list, e);
+                if (list[i].Released && Frame - list[i].ReleasedAt > 1)
+                {
+                    Remove(list, list[i]);
+                }
             }
         }
     }
