@@ -84,6 +84,7 @@ internal sealed class GameRun : IDisposable
             Store = new JsonFileStore(Path.Combine(dataDir, "prefs.json"), log),
             Audio = audio,
             Art = host.Art,
+            ArtPreparer = host.ArtPreparer,
             Input = host.Input,
             Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl"), log),
             RemoteConfig = new FileRemoteConfig(Path.Combine(dataDir, "remote-config.json"), "", log),

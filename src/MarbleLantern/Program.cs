@@ -96,12 +96,13 @@ public static class Program
         }
     }
 
-    private static WorldServices Services(string dataDir, ILog log, IAudioBackend audio, ArtRasterizer art, Platform.Input.InputState? input = null, bool opensUrls = false, string remoteConfigAddress = "") => new()
+    private static WorldServices Services(string dataDir, ILog log, IAudioBackend audio, ArtRasterizer art, Platform.Input.InputState? input = null, bool opensUrls = false, string remoteConfigAddress = "", IArtPreparer? preparer = null) => new()
     {
         Log = log,
         Store = new JsonFileStore(Path.Combine(dataDir, "prefs.json"), log),
         Audio = audio,
         Art = art,
+        ArtPreparer = preparer,
         Input = input ?? new Platform.Input.InputState(),
         Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, "analytics.jsonl"), log),
         RemoteConfig = new FileRemoteConfig(Path.Combine(dataDir, "remote-config.json"), remoteConfigAddress, log),
@@ -205,7 +206,7 @@ public static class Program
             using var audio = new RaylibAudio(log, GameSounds.Create());
             // a player's game draws differently on every launch; screenshots keep the fixed seed
             setup.RandomSeed ??= o.Screenshot == null ? Environment.TickCount ^ (int)DateTime.UtcNow.Ticks : null;
-            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress), paths, rigs);
+            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress, preparer: host.ArtPreparer), paths, rigs);
             if (o.Screenshot != null)
             {
                 try
@@ -250,7 +251,7 @@ public static class Program
         using var host = new RaylibHost(paths, log);
         var windowOpen = clock.Elapsed.TotalSeconds;
         using var audio = new RaylibAudio(log, GameSounds.Create());
-        var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, remoteConfigAddress: setup.RemoteConfigAddress), paths, rigs);
+        var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, remoteConfigAddress: setup.RemoteConfigAddress, preparer: host.ArtPreparer), paths, rigs);
         double? first = null;
         host.Run(session.World, 60 * 20, _ =>
         {

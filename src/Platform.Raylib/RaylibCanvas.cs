@@ -28,15 +28,18 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     private Texture2D _placeholder;
     private int _height = 1920;
 
-    public RaylibCanvas(ArtRasterizer rasterizer, ContentPaths paths, ILog log)
+    public RaylibCanvas(ArtJobs jobs, ContentPaths paths, ILog log)
     {
-        ArgumentNullException.ThrowIfNull(rasterizer);
+        ArgumentNullException.ThrowIfNull(jobs);
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(log);
-        _art = new ArtTextures(rasterizer);
+        _art = new ArtTextures(jobs);
         _text = new TextRenderer(paths, log);
         _mask = new CircleMask(log);
     }
+
+    /// <summary>Rasterises ahead what this canvas does not hold yet.</summary>
+    public IArtPreparer ArtPreparer => _art;
 
     public int Width => CanvasWidth;
     public int Height => _height;

@@ -28,6 +28,7 @@ public sealed class RaylibHost : IDisposable
     private static bool _open;
 
     private readonly ArtRasterizer _rasterizer;
+    private readonly ArtJobs _jobs;
     private readonly RaylibCanvas _canvas;
     private readonly ILog _log;
     private RenderTexture2D _view;
@@ -36,7 +37,9 @@ public sealed class RaylibHost : IDisposable
     private int _wantedFrames;
     private bool _disposed;
 
-    public RaylibHost(ContentPaths paths, ILog log, int windowWidth = 540, int windowHeight = 960, string title = "Marble Lantern Voyage")
+    /// <param name="jobs">Rasterising already begun before the window opened (the host owns it from now on);
+    /// none makes its own.</param>
+    public RaylibHost(ContentPaths paths, ILog log, int windowWidth = 540, int windowHeight = 960, string title = "Marble Lantern Voyage", ArtJobs? jobs = null)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(log);
@@ -57,8 +60,9 @@ public sealed class RaylibHost : IDisposable
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetTargetFPS(60);
 
-        _rasterizer = new ArtRasterizer(paths, log);
-        _canvas = new RaylibCanvas(_rasterizer, paths, log);
+        _jobs = jobs ?? new ArtJobs(new ArtRasterizer(paths, log));
+        _rasterizer = _jobs.Rasterizer;
+        _canvas = new RaylibCanvas(_jobs, paths, log);
         CreateView(ViewFit.For(Rl.GetScreenWidth(), Rl.GetScreenHeight()).ViewHeight);
     }
 
@@ -69,6 +73,9 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>The rasteriser the canvas draws with; the runtime shares it for picture sizes and pixels.</summary>
     public ArtRasterizer Art => _rasterizer;
+
+    /// <summary>Rasterises art ahead on background workers for the canvas to upload.</summary>
+    public IArtPreparer ArtPreparer => _canvas.ArtPreparer;
 
     public InputState Input { get; } = new();
 
@@ -185,6 +192,7 @@ public sealed class RaylibHost : IDisposable
         }
         _disposed = true;
         _canvas.Dispose();
+        _jobs.Dispose();
         _rasterizer.Dispose();
         Rl.UnloadRenderTexture(_view);
         Rl.CloseWindow();

@@ -1,5 +1,6 @@
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
 
 namespace MarbleLantern.Game.Core;
 
@@ -51,6 +52,8 @@ public sealed class Spawner : Behaviour
         var go = TakeAhead(levelIndex) ?? factory.Instantiate(World, entityToSpawn[levelIndex], parent: null);
         go.SetParent(entityToSpawn[levelIndex].InterfaceSpace ? uiParent : parent, keepWorldPosition: true);
         RootManager.Of(World)?.gameController?.listLevelObject.Add(go);
+        // hidden pieces too, so the prize at the win or a piece that slides in later does not stall its frame
+        ArtPreparation.Prepare(World, [go]);
     }
 
     private GameObject? TakeAhead(int levelIndex)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using MarbleLantern.Platform.Graphics;
 using Raylib_cs;
@@ -8,40 +7,41 @@ namespace MarbleLantern.Platform.Raylib.Graphics;
 
 /// <summary>
 /// Art rasterised at the size it is drawn, rounded up to a size bucket, one texture per (art, bucket).
-/// The textures are held within a byte budget, least recently drawn out first; a level's own art is
-/// unloaded once the level is gone and a frame has passed without anything drawing it. Textures nobody
-/// drew for a while are dropped too.
+/// Rasterising happens on background workers: a picture seen before at another size is drawn from the
+/// nearest texture it has until its new size is ready, so a zoom or a squash never stalls a frame; only
+/// a picture with no texture at all is drawn on the spot (or its job waited for). The textures are held
+/// within a byte budget, least recently drawn out first, a gone level's art before anything else.
 /// </summary>
-internal sealed class ArtTextures : IDisposable
+internal sealed class ArtTextures : IArtPreparer, IDisposable
 {
-    private const int Step = 16;
-    private const int MaxSide = 2048;
     // an existing texture up to this much larger than needed is drawn instead of rasterising a new one
     private const float Reuse = 1.3f;
     private const int EvictAfterFrames = 600;
-    // rasterising past this much per frame waits a frame when some texture of that art already exists
-    private static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(12);
 
-    private readonly ArtRasterizer _rasterizer;
+    private readonly ArtJobs _jobs;
     private readonly ArtCache<Texture2D> _cache;
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
-    private readonly Stopwatch _spent = new();
+    // the size an art was last wanted at while a job for another size of it was still running
+    private readonly Dictionary<string, (int W, int H)> _wanted = new(StringComparer.Ordinal);
 
-    public ArtTextures(ArtRasterizer rasterizer, long budgetBytes = ArtCache<Texture2D>.DefaultBudgetBytes)
+    public ArtTextures(ArtJobs jobs, long budgetBytes = ArtCache<Texture2D>.DefaultBudgetBytes)
     {
-        _rasterizer = rasterizer;
+        _jobs = jobs;
         _cache = new ArtCache<Texture2D>(Rl.UnloadTexture, budgetBytes);
-        _rasterizer.Released += _cache.Release;
+        _jobs.Rasterizer.Released += OnReleased;
     }
 
-    public static int Bucket(float pixels) => Math.Clamp((int)MathF.Ceiling(pixels / Step) * Step, Step, MaxSide);
+    /// <summary>Pixel bytes of the textures held now.</summary>
+    public long Bytes => _cache.Bytes;
 
-    private static float Slack(int side) => MathF.Max(side * Reuse, side + Step);
+    public int Count => _cache.Count;
+
+    private static float Slack(int side) => MathF.Max(side * Reuse, side + ArtJobs.Step);
 
     public void BeginFrame()
     {
         _cache.BeginFrame();
-        _spent.Reset();
+        UploadFinished();
         if (_cache.Frame % 60 == 0)
         {
             _cache.ExpireIdle(EvictAfterFrames);
@@ -56,9 +56,98 @@ internal sealed class ArtTextures : IDisposable
         {
             return false;
         }
-        var w = Bucket(pixels.X);
-        var h = Bucket(pixels.Y);
+        var w = ArtJobs.Bucket(pixels.X);
+        var h = ArtJobs.Bucket(pixels.Y);
         var entries = _cache.Of(art);
+        var best = Fitting(entries, w, h);
+        if (best == null && entries.Count > 0)
+        {
+            best = Closest(entries, w, h);
+            Want(art, w, h);
+        }
+        if (best == null)
+        {
+            if (_jobs.TakeNow(art, w, h) is not { } rgba)
+            {
+                _missing.Add(art);
+                return false;
+            }
+            best = _cache.Add(art, w, h, Gpu.Upload(rgba, w, h));
+        }
+        _cache.Drawn(best);
+        texture = best.Value;
+        return true;
+    }
+
+    /// <summary>Starts rasterising unless a texture that serves this size is held or a job for it runs.</summary>
+    public void Prepare(string art, Vector2 pixels)
+    {
+        var w = ArtJobs.Bucket(pixels.X);
+        var h = ArtJobs.Bucket(pixels.Y);
+        if (!_missing.Contains(art) && Fitting(_cache.Of(art), w, h) == null)
+        {
+            _jobs.Request(art, w, h);
+        }
+    }
+
+    public void Dispose()
+    {
+        _jobs.Rasterizer.Released -= OnReleased;
+        _cache.Clear();
+    }
+
+    private void OnReleased(IReadOnlyCollection<string> arts)
+    {
+        _jobs.Cancel(arts);
+        foreach (var art in arts)
+        {
+            _wanted.Remove(art);
+        }
+        _cache.Release(arts);
+    }
+
+    private void Want(string art, int w, int h)
+    {
+        if (_jobs.IsPending(art))
+        {
+            _wanted[art] = (w, h);
+        }
+        else
+        {
+            _jobs.Request(art, w, h);
+        }
+    }
+
+    /// <summary>Uploads what the workers finished; then the newest wish of each art whose job has ended.</summary>
+    private void UploadFinished()
+    {
+        foreach (var done in _jobs.TakeFinished())
+        {
+            if (done.Pixels == null || _cache.Of(done.Art).Any(e => e.Width == done.Width && e.Height == done.Height))
+            {
+                continue;
+            }
+            _cache.Add(done.Art, done.Width, done.Height, Gpu.Upload(done.Pixels, done.Width, done.Height));
+        }
+        if (_wanted.Count == 0)
+        {
+            return;
+        }
+        foreach (var (art, (w, h)) in _wanted.ToList())
+        {
+            if (!_jobs.IsPending(art))
+            {
+                _wanted.Remove(art);
+                if (Fitting(_cache.Of(art), w, h) == null)
+                {
+                    _jobs.Request(art, w, h);
+                }
+            }
+        }
+    }
+
+    private static ArtCache<Texture2D>.Entry? Fitting(IReadOnlyList<ArtCache<Texture2D>.Entry> entries, int w, int h)
+    {
         ArtCache<Texture2D>.Entry? best = null;
         foreach (var e in entries)
         {
@@ -68,47 +157,7 @@ internal sealed class ArtTextures : IDisposable
                 best = e;
             }
         }
-        if (best == null && entries.Count > 0 && _spent.Elapsed > FrameBudget)
-        {
-            best = Closest(entries, w, h);
-        }
-        if (best == null)
-        {
-            if (Rasterize(art, w, h) is not { } uploaded)
-            {
-                _missing.Add(art);
-                return false;
-            }
-            best = _cache.Add(art, w, h, uploaded);
-        }
-        _cache.Drawn(best);
-        texture = best.Value;
-        return true;
-    }
-
-    public void Dispose()
-    {
-        _rasterizer.Released -= _cache.Release;
-        _cache.Clear();
-    }
-
-    private Texture2D? Rasterize(string art, int w, int h)
-    {
-        _spent.Start();
-        try
-        {
-            var rgba = _rasterizer.Rasterize(art, w, h);
-            if (rgba == null)
-            {
-                return null;
-            }
-            Gpu.Premultiply(rgba);
-            return Gpu.Upload(rgba, w, h);
-        }
-        finally
-        {
-            _spent.Stop();
-        }
+        return best;
     }
 
     private static ArtCache<Texture2D>.Entry Closest(IReadOnlyList<ArtCache<Texture2D>.Entry> entries, int w, int h)

@@ -16,6 +16,9 @@ public sealed class WorldServices
     public Localization Localization { get; init; } = new();
     public InputState Input { get; init; } = new();
     public IArtSource? Art { get; init; }
+
+    /// <summary>Rasterises art ahead off the main loop; none headless.</summary>
+    public IArtPreparer? ArtPreparer { get; init; }
     public IDevice Device { get; init; } = new DesktopDevice();
     public IAnalytics Analytics { get; init; } = new MemoryAnalytics();
     public IRemoteConfig RemoteConfig { get; init; } = new MemoryRemoteConfig();

@@ -12,6 +12,8 @@ namespace MarbleLantern.Platform.Graphics;
 /// Turns art references ("emoji:1f431", "art:door") into RGBA pixels at the size they are drawn.
 /// Parsed pictures are kept, so a second size costs only the drawing, until their level is gone:
 /// then they are dropped and parsed again if drawn again. Picture sizes are kept for good (they are tiny).
+/// Safe to use from worker threads: pictures are read under one lock and each is drawn under its own,
+/// so a release never frees a picture a worker is drawing.
 /// </summary>
 public sealed class ArtRasterizer : IArtSource, IDisposable
 {
@@ -19,6 +21,7 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
     private readonly ILog _log;
     private readonly Dictionary<string, Loaded?> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector2> _sizes = new(StringComparer.Ordinal);
+    private readonly Lock _lock = new();
 
     public ArtRasterizer(ContentPaths paths, ILog log)
     {
@@ -31,9 +34,12 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
     /// <summary>The picture's own size in SVG units (its aspect ratio is what matters); (1,1) when it cannot be read.</summary>
     public Vector2 NaturalSize(string art)
     {
-        if (_sizes.TryGetValue(art, out var size))
+        lock (_lock)
         {
-            return size;
+            if (_sizes.TryGetValue(art, out var size))
+            {
+                return size;
+            }
         }
         var loaded = Load(art);
         return loaded == null ? Vector2.One : loaded.Size;
@@ -43,19 +49,33 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
     public event Action<IReadOnlyCollection<string>>? Released;
 
     /// <summary>Number of parsed pictures held now.</summary>
-    public int PictureCount => _pictures.Values.Count(p => p != null);
+    public int PictureCount
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _pictures.Values.Count(p => p != null);
+            }
+        }
+    }
 
     public void Release(IReadOnlyCollection<string> arts)
     {
         ArgumentNullException.ThrowIfNull(arts);
         foreach (var art in arts)
         {
-            // a remembered failure stays, so it is not reported again
-            if (_pictures.TryGetValue(art, out var loaded) && loaded != null)
+            Loaded? loaded;
+            lock (_lock)
             {
-                loaded.Svg.Dispose();
+                // a remembered failure stays, so it is not reported again
+                if (!_pictures.TryGetValue(art, out loaded) || loaded == null)
+                {
+                    continue;
+                }
                 _pictures.Remove(art);
             }
+            loaded.Dispose();
         }
         Released?.Invoke(arts);
     }
@@ -64,7 +84,12 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
     /// Draws the whole picture stretched to exactly <paramref name="width"/> x <paramref name="height"/>.
     /// Returns straight-alpha RGBA bytes with row 0 at the top, or null when the art is missing or broken.
     /// </summary>
-    public byte[]? Rasterize(string art, int width, int height)
+    public byte[]? Rasterize(string art, int width, int height) => Draw(art, width, height, SKAlphaType.Unpremul);
+
+    /// <summary>As <see cref="Rasterize"/>, but with alpha premultiplied, as Skia draws it and the GPU takes it.</summary>
+    public byte[]? RasterizePremultiplied(string art, int width, int height) => Draw(art, width, height, SKAlphaType.Premul);
+
+    private byte[]? Draw(string art, int width, int height, SKAlphaType alpha)
     {
         if (width <= 0 || height <= 0)
         {
@@ -82,20 +107,23 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            var bounds = loaded.Picture.CullRect;
+            var bounds = loaded.Bounds;
             canvas.Scale(width / loaded.Size.X, height / loaded.Size.Y);
             canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(loaded.Picture);
+            if (!loaded.TryDraw(canvas))
+            {
+                // released while we waited for it: the level that drew it is gone
+                return null;
+            }
             canvas.Flush();
         }
 
-        var rgba = new byte[width * height * 4];
-        var straight = premul.WithAlphaType(SKAlphaType.Unpremul);
+        var rgba = GC.AllocateUninitializedArray<byte>(width * height * 4);
         var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {
             using var pixmap = bitmap.PeekPixels();
-            if (!pixmap.ReadPixels(straight, pin.AddrOfPinnedObject(), width * 4, 0, 0))
+            if (!pixmap.ReadPixels(premul.WithAlphaType(alpha), pin.AddrOfPinnedObject(), width * 4, 0, 0))
             {
                 LogOnce(art, $"art '{art}': could not read back {width}x{height} pixels");
                 return null;
@@ -110,14 +138,25 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
 
     public void Dispose()
     {
-        foreach (var loaded in _pictures.Values)
+        lock (_lock)
         {
-            loaded?.Svg.Dispose();
+            foreach (var loaded in _pictures.Values)
+            {
+                loaded?.Dispose();
+            }
+            _pictures.Clear();
         }
-        _pictures.Clear();
     }
 
     private Loaded? Load(string art)
+    {
+        lock (_lock)
+        {
+            return LoadLocked(art);
+        }
+    }
+
+    private Loaded? LoadLocked(string art)
     {
         if (_pictures.TryGetValue(art, out var cached))
         {
@@ -169,7 +208,7 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
                 svg.Dispose();
                 return null;
             }
-            return new Loaded(svg, picture, new Vector2(bounds.Width, bounds.Height));
+            return new Loaded(svg, picture, bounds);
         }
 #pragma warning disable CA1031 // any parse failure becomes a placeholder, never a crash
         catch (Exception e)
@@ -183,16 +222,51 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
 
     private void LogOnce(string art, string line)
     {
-        // drop the picture so later draws take the remembered-failure path silently
-        if (_pictures.TryGetValue(art, out var loaded))
+        Loaded? loaded;
+        lock (_lock)
         {
-            loaded?.Svg.Dispose();
+            // drop the picture so later draws take the remembered-failure path silently
+            _pictures.TryGetValue(art, out loaded);
+            _pictures[art] = null;
         }
-        _pictures[art] = null;
+        loaded?.Dispose();
         _log.Error(line);
     }
 
     private string? PathOf(string art) => _paths.FileOf(art);
 
-    private sealed record Loaded(SKSvg Svg, SKPicture Picture, Vector2 Size);
+    private sealed class Loaded(SKSvg svg, SKPicture picture, SKRect bounds)
+    {
+        private readonly Lock _use = new();
+        private bool _disposed;
+
+        public SKRect Bounds { get; } = bounds;
+        public Vector2 Size { get; } = new(bounds.Width, bounds.Height);
+
+        /// <summary>Draws the picture unless it has been disposed; a dispose waits for a draw in progress.</summary>
+        public bool TryDraw(SKCanvas canvas)
+        {
+            lock (_use)
+            {
+                if (_disposed)
+                {
+                    return false;
+                }
+                canvas.DrawPicture(picture);
+                return true;
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (_use)
+            {
+                if (!_disposed)
+                {
+                    _disposed = true;
+                    svg.Dispose();
+                }
+            }
+        }
+    }
 }

@@ -52,6 +52,13 @@ public sealed class SpriteRenderer : Renderer, IDrawsArt
         canvas.DrawArt(Art, c, size, rot, Color, uv);
     }
 
+    /// <summary>The canvas size the whole picture is drawn at now, seen or not.</summary>
+    public Vector2 WholePixels(Camera camera)
+    {
+        var (_, size, _) = Placement(camera, Size);
+        return new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y));
+    }
+
     public void CollectArt(ISet<string> into)
     {
         ArgumentNullException.ThrowIfNull(into);
