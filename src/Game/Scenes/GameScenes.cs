@@ -61,7 +61,8 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
         MainBuilt?.Invoke(content);
     }
 
-    // while the bar fills: the glyphs, the scene itself a piece a frame, the first level's pictures, then that level
+    // while the bar fills: the glyphs, the scene itself a piece a frame, the first level's pictures, that level,
+    // then the rasterising of what the first gameplay frame draws
     private IEnumerable WarmUpMain(World world, GameContent content)
     {
         foreach (var step in MainWarmUp.GlyphSteps(world))
@@ -78,6 +79,8 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
             yield return step;
         }
         _ahead.BuildFirstLevel(MainWarmUp.FirstLevel(content, setup.StartLevel));
+        yield return null;
+        _ahead.PrepareArt();
     }
 
     public event Action<GameContent>? MainBuilt;

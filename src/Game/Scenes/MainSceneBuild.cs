@@ -7,6 +7,7 @@ using MarbleLantern.Game.Screens.LevelSelect;
 using MarbleLantern.Game.Services;
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
+using MarbleLantern.Platform.Graphics;
 using MarbleLantern.Platform.UI;
 
 namespace MarbleLantern.Game.Scenes;
@@ -28,9 +29,11 @@ public sealed class MainSceneBuild
     // the roots that the panels' own builders wake at once in a build in one go, in that order
     private readonly List<GameObject> _wokenEarly = [];
     private readonly List<GameObject> _held = [];
+    private readonly List<GameObject> _levelAhead = [];
     private IEnumerator? _pieces;
 
     private GameObject _mainCamera = null!;
+    private ViewportHandler _viewport = null!;
     private GameObject _audio = null!;
     private GameObject _notifications = null!;
     private GameObject _levels = null!;
@@ -111,11 +114,14 @@ public sealed class MainSceneBuild
 
     private void HoldNewRoots(HashSet<GameObject> before)
     {
-        foreach (var root in _world.Objects.Where(o => o.Parent == null && !o.IsDestroyed && !before.Contains(o)).ToList())
+        foreach (var root in NewRoots(before))
         {
             Hold(root);
         }
     }
+
+    private List<GameObject> NewRoots(HashSet<GameObject> before) =>
+        _world.Objects.Where(o => o.Parent == null && !o.IsDestroyed && !before.Contains(o)).ToList();
 
     /// <summary>Builds what is left, then wakes the scene: called when the main scene activates.</summary>
     public void Finish()
@@ -161,14 +167,42 @@ public sealed class MainSceneBuild
         try
         {
             _flow.spawner.BuildAhead(level);
+            _levelAhead.AddRange(NewRoots(before));
+            _held.AddRange(_levelAhead);
         }
         catch
         {
-            foreach (var root in _world.Objects.Where(o => o.Parent == null && !before.Contains(o)).ToList())
+            foreach (var root in NewRoots(before))
             {
                 _world.DestroyNow(root);
             }
             throw;
+        }
+    }
+
+    /// <summary>Starts rasterising what the first gameplay frame draws (the level, its canvas and the gameplay
+    /// bar) at the size it is drawn there, as the main camera will be fitted; none headless.</summary>
+    public int PrepareArt()
+    {
+        if (!Built || Failed)
+        {
+            return 0;
+        }
+        var cam = _world.Camera;
+        var was = cam.OrthographicSize;
+        var fitted = ViewportHandler.HalfHeight(_viewport.sceneWidth, _viewport.tmp, cam.PixelWidth, cam.PixelHeight);
+        if (fitted > 0 && float.IsFinite(fitted))
+        {
+            cam.OrthographicSize = fitted;
+        }
+        try
+        {
+            return ArtPreparation.Prepare(_world, [.. _levelAhead, _levels, _levelCanvas, _gameplayCanvas]);
+        }
+        finally
+        {
+            // the loading screen's camera is left as it was
+            cam.OrthographicSize = was;
         }
     }
 
@@ -208,9 +242,9 @@ public sealed class MainSceneBuild
 
         // the scene's full width spans the view; its height follows the window
         _mainCamera = _world.CreateObject("Main Camera");
-        var viewport = _mainCamera.AddComponent<ViewportHandler>();
-        viewport.sceneWidth = 10.8f;
-        viewport.tmp = 0.5f;
+        _viewport = _mainCamera.AddComponent<ViewportHandler>();
+        _viewport.sceneWidth = 10.8f;
+        _viewport.tmp = 0.5f;
 
         _audio = _world.CreateObject("AudioManager");
         _notifications = _world.CreateObject("NotificationController");
