@@ -37,7 +37,7 @@ public sealed class TestGame
 
     public static ContentPaths Paths => SharedPaths.Value;
 
-    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true, ContentPaths? paths = null, DesktopDevice? device = null, IRemoteConfig? remote = null)
+    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true, ContentPaths? paths = null, DesktopDevice? device = null, IRemoteConfig? remote = null, IArtPreparer? preparer = null)
     {
         var services = new WorldServices
         {
@@ -49,6 +49,7 @@ public sealed class TestGame
             RemoteConfig = remote ?? new MemoryRemoteConfig(),
             // the rasteriser caches without locks, so each game has its own
             Art = new ArtRasterizer(SharedPaths.Value, new MemoryLog()),
+            ArtPreparer = preparer,
         };
         var session = GameSession.Start(setup ?? new GameSetup(), services, paths ?? Paths, SharedRigs.Value, prepareInline: true);
         var game = new TestGame(session, services);
