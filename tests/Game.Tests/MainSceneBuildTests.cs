@@ -58,6 +58,22 @@ public class MainSceneBuildTests
     }
 
     [Fact]
+    public void APieceThatFailsDuringTheBarIsLoggedShowsNothingAndLeavesNoHalfSceneBehind()
+    {
+        // no links: the settings panel cannot be built, ahead or at once
+        var game = TestGame.Start(setup: new GameSetup { Links = null! }, reachGameplay: false);
+
+        var (_, _, roots) = ThroughTheBar(game);
+        game.Step();
+
+        Assert.Contains(game.Log.Lines, l => l.Contains("could not warm up", StringComparison.Ordinal));
+        Assert.All(roots.Where(r => MainRoots.Contains(r.Root.Name)), r => Assert.False(r.On, r.Root.Name + " showed during the bar"));
+        // the pieces made ahead went before the scene was made again at its activation
+        Assert.Single(game.World.Objects, o => o.Name == "Main Camera");
+        Assert.Single(game.World.Objects, o => o.Name == "GameplayCanvas");
+    }
+
+    [Fact]
     public void TheLevelThePlayerSeesFirstIsTheOneMadeDuringTheBar()
     {
         var game = TestGame.Start(setup: new GameSetup { StartLevel = 3 }, reachGameplay: false);
