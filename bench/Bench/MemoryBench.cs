@@ -37,6 +37,8 @@ internal static class MemoryBench
         run.Host.Run(run.World, VisitFrames);
         var first = ResidentMemory.Now();
         var libraries = ResidentMemory.NativeLibraries();
+        var textures = run.Host.TextureBytes;
+        var glyphs = run.Host.GlyphBytes;
         // weighed after the resident figures, which a full collection would otherwise lower
         var gcHeap = GC.GetTotalMemory(true);
         var gcCommitted = GC.GetGCMemoryInfo().TotalCommittedBytes;
@@ -47,6 +49,7 @@ internal static class MemoryBench
         var peak1 = ResidentMemory.Peak();
         Visit(run, levels);
         var pass2 = ResidentMemory.Now();
+        var texturesAfter = run.Host.TextureBytes;
         var peak = ResidentMemory.Peak();
         var gcHeapAfter = GC.GetTotalMemory(true);
         var content = ContentBytes(run.Session.Paths);
@@ -61,10 +64,10 @@ internal static class MemoryBench
         Console.WriteLine("first level's figure:");
         Console.WriteLine($"  runtime (GC heap committed, {ResidentMemory.Mb(gcHeap)} of it live): {ResidentMemory.Mb(gcCommitted)}");
         Console.WriteLine($"  native libraries (resident code and data of .so files): {ResidentMemory.Mb(libraries)}");
-        Console.WriteLine("  textures: n/a (no counter in the texture uploader yet)");
-        Console.WriteLine("  glyphs: n/a (no counter on the font atlas yet)");
+        Console.WriteLine($"  textures (pictures held on the GPU): {ResidentMemory.Mb(textures)} ({ResidentMemory.Mb(texturesAfter)} after every level twice)");
+        Console.WriteLine($"  glyphs (font atlases with their mipmaps): {ResidentMemory.Mb(glyphs)}");
         Console.WriteLine($"  content data (levels and tables once loaded, within the GC heap): {ResidentMemory.Mb(content)}");
-        Console.WriteLine($"  the rest (GL driver and its textures, native heaps, stacks): {ResidentMemory.Mb(first - gcCommitted - libraries)}");
+        Console.WriteLine($"  the rest (GL driver, render targets, native heaps, stacks): {ResidentMemory.Mb(first - gcCommitted - libraries - textures - glyphs)}");
         Console.WriteLine(Invariant($"peak/empty ratio: {(double)peak / empty.Value:0.00}"));
         Console.WriteLine(Invariant($"peak/first-level ratio: {(double)peak / first:0.00}"));
         return 0;

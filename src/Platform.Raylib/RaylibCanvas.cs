@@ -41,6 +41,12 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>Rasterises ahead what this canvas does not hold yet.</summary>
     public IArtPreparer ArtPreparer => _art;
 
+    /// <summary>Bytes of the art and scratch textures held on the GPU now.</summary>
+    public long TextureBytes => _art.Bytes + _pixels.Bytes;
+
+    /// <summary>Bytes of the glyph atlases on the GPU now.</summary>
+    public long GlyphBytes => _text.AtlasBytes;
+
     public int Width => CanvasWidth;
     public int Height => _height;
 

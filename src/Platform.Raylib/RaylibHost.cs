@@ -48,6 +48,7 @@ public sealed class RaylibHost : IDisposable
             throw new InvalidOperationException("a window is already open");
         }
         _log = log;
+        NativeHeap.GiveLargeBlocksBack();
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // no MSAA hint: the game draws into a render target, which the hint does not reach
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -76,6 +77,12 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Rasterises art ahead on background workers for the canvas to upload.</summary>
     public IArtPreparer ArtPreparer => _canvas.ArtPreparer;
+
+    /// <summary>Bytes of the pictures held as textures now (a figure for the memory benchmark).</summary>
+    public long TextureBytes => _canvas.TextureBytes;
+
+    /// <summary>Bytes of the glyph atlases now.</summary>
+    public long GlyphBytes => _canvas.GlyphBytes;
 
     public InputState Input { get; } = new();
 

@@ -67,12 +67,13 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
         }
         if (best == null)
         {
-            if (_jobs.TakeNow(art, w, h) is not { } rgba)
+            using var rgba = _jobs.TakeNow(art, w, h);
+            if (rgba == null)
             {
                 _missing.Add(art);
                 return false;
             }
-            best = _cache.Add(art, w, h, Gpu.Upload(rgba, w, h));
+            best = _cache.Add(art, w, h, Gpu.Upload(rgba.Bytes, w, h));
         }
         _cache.Drawn(best);
         texture = best.Value;
@@ -123,11 +124,11 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
     {
         foreach (var done in _jobs.TakeFinished())
         {
-            if (done.Pixels == null || _cache.Of(done.Art).Any(e => e.Width == done.Width && e.Height == done.Height))
+            using var pixels = done.Pixels;
+            if (pixels != null && !_cache.Of(done.Art).Any(e => e.Width == done.Width && e.Height == done.Height))
             {
-                continue;
+                _cache.Add(done.Art, done.Width, done.Height, Gpu.Upload(pixels.Bytes, done.Width, done.Height));
             }
-            _cache.Add(done.Art, done.Width, done.Height, Gpu.Upload(done.Pixels, done.Width, done.Height));
         }
         if (_wanted.Count == 0)
         {

@@ -55,5 +55,23 @@ internal static class Gpu
         return texture;
     }
 
+    /// <summary>What a texture of this size and format takes, each mipmap a quarter of the one above.</summary>
+    public static long TextureBytes(int width, int height, PixelFormat format, int mipmaps)
+    {
+        var perPixel = format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            _ => 4,
+        };
+        long bytes = 0;
+        for (var (w, h, i) = (width, height, 0); i < Math.Max(1, mipmaps); (w, h, i) = (Math.Max(1, w / 2), Math.Max(1, h / 2), i + 1))
+        {
+            bytes += (long)w * h * perPixel;
+        }
+        return bytes;
+    }
+
     private static byte Mul(byte x, byte a) => (byte)(((x * a) + 127) / 255);
 }

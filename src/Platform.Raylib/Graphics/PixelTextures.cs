@@ -17,6 +17,9 @@ internal sealed class PixelTextures : IDisposable
     private byte[] _scratch = [];
     private int _frame;
 
+    /// <summary>Bytes of the GPU copies held now.</summary>
+    public long Bytes => _entries.Values.Sum(e => (long)e.Texture.Width * e.Texture.Height * 4);
+
     public void BeginFrame()
     {
         _frame++;

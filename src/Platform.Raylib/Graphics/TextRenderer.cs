@@ -148,6 +148,21 @@ internal sealed class TextRenderer : IDisposable
         return Rl.MeasureTextEx(Get(weight).Font, Composed(text), size, 0);
     }
 
+    /// <summary>Bytes of the glyph atlases on the GPU now, mipmaps included.</summary>
+    public long AtlasBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var face in _faces.Values.Where(f => f.Owned))
+            {
+                var t = face.Font.Texture;
+                bytes += Gpu.TextureBytes(t.Width, t.Height, t.Format, t.Mipmaps);
+            }
+            return bytes;
+        }
+    }
+
     public void Dispose()
     {
         foreach (var face in _faces.Values)

@@ -2,14 +2,15 @@ namespace MarbleLantern.Platform.Graphics;
 
 /// <summary>
 /// Bookkeeping for rasterised art held by a backend (textures on the GPU): a byte budget, least recently drawn
-/// first out. Art whose level has gone goes first, and goes for good once a whole frame has passed without
-/// anything drawing it (a restarted level draws its art again at once and keeps it). What was drawn in the
-/// current frame is never evicted, so a texture already queued for drawing is never released under the batch.
+/// first out. Art whose level has gone is kept while there is room, so going back to a level just left
+/// costs nothing, but goes before anything else when room is needed. What was drawn in the current frame
+/// is never evicted, so a texture already queued for drawing is never released under the batch.
 /// </summary>
 public sealed class ArtCache<T>
 {
-    /// <summary>64 MB of pixels: about eight full-view backgrounds, far more than one level and its panels draw.</summary>
-    public const long DefaultBudgetBytes = 64L * 1024 * 1024;
+    /// <summary>40 MB of pixels: a level and its panels (about 26 MB with its hidden pieces) and most of the
+    /// level before it, so going back to the level just left rasterises nothing.</summary>
+    public const long DefaultBudgetBytes = 40L * 1024 * 1024;
 
     private readonly Dictionary<string, List<Entry>> _byArt = new(StringComparer.Ordinal);
     private readonly Action<T> _release;
@@ -31,22 +32,8 @@ public sealed class ArtCache<T>
 
     public int Count => _byArt.Values.Sum(l => l.Count);
 
-    /// <summary>A new frame: nothing is drawn in it yet, so what its level took along and no frame since drew goes now.</summary>
-    public void BeginFrame()
-    {
-        Frame++;
-        // every frame: walked in place, backwards, so nothing is allocated
-        foreach (var list in _byArt.Values)
-        {
-            for (var i = list.Count - 1; i >= 0; i--)
-            {
-                if (list[i].Released && Frame - list[i].ReleasedAt > 1)
-                {
-                    Remove(list, list[i]);
-                }
-            }
-        }
-    }
+    /// <summary>A new frame: nothing is drawn in it yet.</summary>
+    public void BeginFrame() => Frame++;
 
     /// <summary>The sizes of this art held now, to pick one from; empty when none.</summary>
     public IReadOnlyList<Entry> Of(string art) => _byArt.TryGetValue(art, out var list) ? list : [];
@@ -74,8 +61,7 @@ public sealed class ArtCache<T>
         return entry;
     }
 
-    /// <summary>The art's level has gone: its sizes go first when room is needed, and after the next frame
-    /// unless something draws them in it.</summary>
+    /// <summary>The art's level has gone: its sizes go first when room is needed, unless something draws them again.</summary>
     public void Release(IEnumerable<string> arts)
     {
         ArgumentNullException.ThrowIfNull(arts);
@@ -84,7 +70,6 @@ public sealed class ArtCache<T>
             foreach (var e in Of(art))
             {
                 e.Released = true;
-                e.ReleasedAt = Frame;
             }
         }
     }
@@ -158,6 +143,5 @@ public sealed class ArtCache<T>
         public long Bytes => (long)Width * Height * 4;
         public int LastDrawn { get; internal set; }
         public bool Released { get; internal set; }
-        internal int ReleasedAt { get; set; }
     }
 }

@@ -16,11 +16,16 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
 
     public const int MaxSide = 2048;
 
+    /// <summary>Pixels finished and not yet taken stop the workers beyond this: a level's worth of pictures
+    /// drawn ahead must not all sit in memory at once beside their uploaded textures.</summary>
+    public const long FinishedBytesLimit = 12L * 1024 * 1024;
+
     // a plain monitor: the workers wait on it
     private readonly object _lock = new();
     private readonly LinkedList<Job> _queue = new();
     private readonly Dictionary<Key, Job> _jobs = [];
     private readonly List<Thread> _workers = [];
+    private long _finishedBytes;
     private bool _stopping;
 
     public ArtJobs(ArtRasterizer rasterizer, int workers = 2)
@@ -47,6 +52,18 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
             lock (_lock)
             {
                 return _jobs.Count;
+            }
+        }
+    }
+
+    /// <summary>Bytes of pixels finished and not yet taken.</summary>
+    public long FinishedBytes
+    {
+        get
+        {
+            lock (_lock)
+            {
+                return _finishedBytes;
             }
         }
     }
@@ -95,7 +112,8 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
         }
     }
 
-    /// <summary>Takes every finished job: its art, size and pixels (null when the art could not be drawn).</summary>
+    /// <summary>Takes every finished job: its art, size and pixels (null when the art could not be drawn),
+    /// which the taker disposes.</summary>
     public List<Finished> TakeFinished()
     {
         var done = new List<Finished>();
@@ -111,6 +129,11 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
             foreach (var f in done)
             {
                 _jobs.Remove(new Key(f.Art, f.Width, f.Height));
+                _finishedBytes -= f.Pixels == null ? 0 : (long)f.Width * f.Height * 4;
+            }
+            if (done.Count > 0)
+            {
+                Monitor.PulseAll(_lock);
             }
         }
         return done;
@@ -118,7 +141,7 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
 
     /// <summary>The pixels of this art at this size now: a finished or running job's result, else drawn on the
     /// calling thread (a job still waiting is taken out of the queue first). Null when the art cannot be drawn.</summary>
-    public byte[]? TakeNow(string art, int width, int height)
+    public ArtPixels? TakeNow(string art, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(art);
         var key = new Key(art, width, height);
@@ -139,11 +162,13 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
                         Monitor.Wait(_lock);
                     }
                     _jobs.Remove(key);
+                    _finishedBytes -= Bytes(job);
+                    Monitor.PulseAll(_lock);
                     running = job;
                 }
             }
         }
-        return running != null ? running.Pixels : Rasterizer.RasterizePremultiplied(art, width, height);
+        return running != null ? running.Pixels : Rasterizer.RasterizeForUpload(art, width, height);
     }
 
     /// <summary>Forgets jobs of these arts that no worker has begun (their level has gone).</summary>
@@ -173,6 +198,10 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
         {
             worker.Join();
         }
+        foreach (var done in TakeFinished())
+        {
+            done.Pixels?.Dispose();
+        }
     }
 
     private void Work()
@@ -182,7 +211,7 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
             Job job;
             lock (_lock)
             {
-                while (_queue.Count == 0 && !_stopping)
+                while ((_queue.Count == 0 || _finishedBytes > FinishedBytesLimit) && !_stopping)
                 {
                     Monitor.Wait(_lock);
                 }
@@ -194,10 +223,10 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
                 _queue.RemoveFirst();
                 job.State = JobState.Running;
             }
-            byte[]? pixels = null;
+            ArtPixels? pixels = null;
             try
             {
-                pixels = Rasterizer.RasterizePremultiplied(job.Key.Art, job.Key.Width, job.Key.Height);
+                pixels = Rasterizer.RasterizeForUpload(job.Key.Art, job.Key.Width, job.Key.Height);
             }
 #pragma warning disable CA1031 // a picture that cannot be drawn is a placeholder, never a dead worker
             catch (Exception)
@@ -209,12 +238,15 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
             {
                 job.Pixels = pixels;
                 job.State = JobState.Done;
+                _finishedBytes += Bytes(job);
                 Monitor.PulseAll(_lock);
             }
         }
     }
 
-    public readonly record struct Finished(string Art, int Width, int Height, byte[]? Pixels);
+    private static long Bytes(Job job) => job.Pixels == null ? 0 : (long)job.Key.Width * job.Key.Height * 4;
+
+    public readonly record struct Finished(string Art, int Width, int Height, ArtPixels? Pixels);
 
     private readonly record struct Key(string Art, int Width, int Height);
 
@@ -229,7 +261,7 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
     {
         public Key Key { get; } = key;
         public JobState State { get; set; }
-        public byte[]? Pixels { get; set; }
+        public ArtPixels? Pixels { get; set; }
         public LinkedListNode<Job>? Node { get; set; }
     }
 }

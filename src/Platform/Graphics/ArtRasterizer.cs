@@ -89,41 +89,25 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
     /// <summary>As <see cref="Rasterize"/>, but with alpha premultiplied, as Skia draws it and the GPU takes it.</summary>
     public byte[]? RasterizePremultiplied(string art, int width, int height) => Draw(art, width, height, SKAlphaType.Premul);
 
+    /// <summary>Premultiplied pixels in native memory, for an upload: nothing for the garbage collector to
+    /// carry, and the memory goes back as soon as the result is disposed. Null when the art cannot be drawn.</summary>
+    public ArtPixels? RasterizeForUpload(string art, int width, int height) =>
+        DrawBitmap(art, width, height) is { } bitmap ? new ArtPixels(bitmap) : null;
+
     private byte[]? Draw(string art, int width, int height, SKAlphaType alpha)
     {
-        if (width <= 0 || height <= 0)
+        using var bitmap = DrawBitmap(art, width, height);
+        if (bitmap == null)
         {
             return null;
         }
-        var loaded = Load(art);
-        if (loaded == null)
-        {
-            return null;
-        }
-
-        // Skia draws into premultiplied pixels; reading them back as unpremultiplied converts.
-        var premul = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(premul);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            var bounds = loaded.Bounds;
-            canvas.Scale(width / loaded.Size.X, height / loaded.Size.Y);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            if (!loaded.TryDraw(canvas))
-            {
-                // released while we waited for it: the level that drew it is gone
-                return null;
-            }
-            canvas.Flush();
-        }
-
         var rgba = GC.AllocateUninitializedArray<byte>(width * height * 4);
         var pin = GCHandle.Alloc(rgba, GCHandleType.Pinned);
         try
         {
+            // Skia draws into premultiplied pixels; reading them back as unpremultiplied converts
             using var pixmap = bitmap.PeekPixels();
-            if (!pixmap.ReadPixels(premul.WithAlphaType(alpha), pin.AddrOfPinnedObject(), width * 4, 0, 0))
+            if (!pixmap.ReadPixels(bitmap.Info.WithAlphaType(alpha), pin.AddrOfPinnedObject(), width * 4, 0, 0))
             {
                 LogOnce(art, $"art '{art}': could not read back {width}x{height} pixels");
                 return null;
@@ -134,6 +118,36 @@ public sealed class ArtRasterizer : IArtSource, IDisposable
             pin.Free();
         }
         return rgba;
+    }
+
+    private SKBitmap? DrawBitmap(string art, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return null;
+        }
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        // a picture released by its level while a worker was about to draw it is read again once
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var loaded = Load(art);
+            if (loaded == null)
+            {
+                break;
+            }
+            using var canvas = new SKCanvas(bitmap);
+            canvas.Clear(SKColors.Transparent);
+            var bounds = loaded.Bounds;
+            canvas.Scale(width / loaded.Size.X, height / loaded.Size.Y);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            if (loaded.TryDraw(canvas))
+            {
+                canvas.Flush();
+                return bitmap;
+            }
+        }
+        bitmap.Dispose();
+        return null;
     }
 
     public void Dispose()

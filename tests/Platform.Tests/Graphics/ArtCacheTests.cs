@@ -107,19 +107,29 @@ public sealed class ArtCacheTests
     }
 
     [Fact]
-    public void ArtOfAGoneLevelThatNoFrameDrawsGoesWithinBudgetToo()
+    public void ArtOfAGoneLevelStaysWhileThereIsRoomSoGoingBackCostsNothing()
     {
         AddNextFrame("a");
         AddNextFrame("b");
         _cache.Release(["a", "b"]);
-
-        DrawNextFrame("b");
+        for (var i = 0; i < 30; i++)
+        {
+            _cache.BeginFrame();
+        }
         Assert.Empty(_released);
-        _cache.BeginFrame();
+        Assert.Equal(["a", "b"], Held());
 
+        AddNextFrame("c");
+        Assert.Empty(_released);
+        // room for the next one comes from the gone level, the older of its two first
+        AddNextFrame("d");
         Assert.Equal(["a"], _released);
-        Assert.Equal(["b"], Held());
-        Assert.Equal(Side * Side * 4, _cache.Bytes);
+
+        // back on that level: its art is in use again and no longer goes first
+        DrawNextFrame("b");
+        AddNextFrame("e");
+        Assert.Equal(["a", "c"], _released);
+        Assert.Equal(["b", "d", "e"], Held());
     }
 
     [Fact]

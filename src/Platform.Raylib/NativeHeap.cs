@@ -1,0 +1,30 @@
+using System.Runtime.InteropServices;
+
+namespace MarbleLantern.Platform.Raylib;
+
+/// <summary>
+/// glibc's allocator raises its mmap threshold after each large block is freed, so rasterised pictures and
+/// GL textures (megabytes each, come and go with levels) end up in the heap, which rarely shrinks: resident
+/// memory then grows level after level. A fixed threshold keeps every large block in its own mapping,
+/// given back to the system as soon as it is freed.
+/// </summary>
+internal static class NativeHeap
+{
+    private const int MmapThresholdParam = -3;
+    private const int LargeBlockBytes = 128 * 1024;
+    private static bool _done;
+
+    /// <summary>Once, before the window opens; nothing on a system without glibc.</summary>
+    public static unsafe void GiveLargeBlocksBack()
+    {
+        if (_done || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        _done = true;
+        if (NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt))
+        {
+            ((delegate* unmanaged<int, int, int>)mallopt)(MmapThresholdParam, LargeBlockBytes);
+        }
+    }
+}
