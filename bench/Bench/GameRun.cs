@@ -68,6 +68,8 @@ internal sealed class GameRun : IDisposable
             Console.Error.WriteLine("rigs could not be read: " + ex.Message);
             rigs = null;
         }
+        // as the game does: the levels are read while the window opens
+        var content = GameSession.ReadContentAhead(paths, rigs, log);
         askingForWindow?.Invoke();
         RaylibHost host;
         try
@@ -96,7 +98,7 @@ internal sealed class GameRun : IDisposable
             Notifications = new FileNotifications(Path.Combine(dataDir, "notifications.json"), log, null),
             Device = new DesktopDevice(),
         };
-        var session = GameSession.Start(setup, services, paths, rigs);
+        var session = GameSession.Start(setup, services, paths, rigs, content: content);
         return new GameRun(host, audio, session, dataDir);
     }
 

@@ -194,6 +194,7 @@ public static class Program
 
     private static int RunWindow(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs, ArtJobs jobs)
     {
+        var content = GameSession.ReadContentAhead(paths, rigs, log);
         RaylibHost host;
         try
         {
@@ -211,7 +212,7 @@ public static class Program
             using var audio = new RaylibAudio(log, GameSounds.Create());
             // a player's game draws differently on every launch; screenshots keep the fixed seed
             setup.RandomSeed ??= o.Screenshot == null ? Environment.TickCount ^ (int)DateTime.UtcNow.Ticks : null;
-            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress, preparer: host.ArtPreparer), paths, rigs);
+            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress, preparer: host.ArtPreparer), paths, rigs, content: content);
             if (o.Screenshot != null)
             {
                 try

@@ -74,6 +74,18 @@ public class MainSceneBuildTests
     }
 
     [Fact]
+    public async Task ContentReadBeforeTheWindowIsTheContentTheMainSceneOpensWith()
+    {
+        var ahead = GameSession.ReadContentAhead(TestGame.Paths, TestGame.Rigs, new MemoryLog());
+        var read = await ahead;
+
+        var game = TestGame.Start(content: ahead);
+
+        Assert.Same(read, game.Session.Content);
+        Assert.Same(read.Levels[0], game.Flow.spawner.entityToSpawn[0]);
+    }
+
+    [Fact]
     public void TheLevelThePlayerSeesFirstIsTheOneMadeDuringTheBar()
     {
         var game = TestGame.Start(setup: new GameSetup { StartLevel = 3 }, reachGameplay: false);

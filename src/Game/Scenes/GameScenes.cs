@@ -12,7 +12,7 @@ using MarbleLantern.Platform.UI;
 namespace MarbleLantern.Game.Scenes;
 
 /// <summary>Builds the loading scene and the main scene "Main_Ravol" in code.</summary>
-public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoader loader, TemplateFactory factory)
+public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoader loader, TemplateFactory factory, Task<GameContent>? contentAhead = null)
 {
     public const string Loading = "Loading";
     public const string Main = "Main_Ravol";
@@ -23,7 +23,8 @@ public sealed class GameScenes(GameSetup setup, ContentPaths paths, TemplateLoad
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(Loading, () => null, (w, _) => BuildLoading(w));
-        world.Scenes.Register(Main, () => GameContent.Load(paths, loader, world.Log), (w, c) => BuildMain(w, (GameContent)c!));
+        // content read ahead (from before the window opened) is waited for; a read that failed fails here, as ever
+        world.Scenes.Register(Main, () => contentAhead?.GetAwaiter().GetResult() ?? GameContent.Load(paths, loader, world.Log), (w, c) => BuildMain(w, (GameContent)c!));
         world.Scenes.RegisterWarmUp(Main, (w, c) => WarmUpMain(w, (GameContent)c!));
     }
 
