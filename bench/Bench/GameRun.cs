@@ -2,6 +2,7 @@ using System.Diagnostics;
 using MarbleLantern.Game.Audio;
 using MarbleLantern.Game.Core;
 using MarbleLantern.Game.Scenes;
+using MarbleLantern.Game.Screens;
 using MarbleLantern.Game.Services;
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
@@ -54,6 +55,9 @@ internal sealed class GameRun : IDisposable
         Directory.CreateDirectory(dataDir);
         var log = new ConsoleLog { Quiet = true };
         var setup = new GameSetup { StartLevel = startLevel, RandomSeed = 1, UnlockLevel = true };
+        // as the game does: the loading screen's pictures are rasterised from before the rigs are read
+        var jobs = new ArtJobs(new ArtRasterizer(paths, log));
+        LoadingScreen.PrepareArt(jobs);
         RigLibrary? rigs;
         try
         {
@@ -64,15 +68,18 @@ internal sealed class GameRun : IDisposable
             Console.Error.WriteLine("rigs could not be read: " + ex.Message);
             rigs = null;
         }
+        // as the game does: the levels are read while the window opens
+        var content = GameSession.ReadContentAhead(paths, rigs, log);
         askingForWindow?.Invoke();
-        _ = WarmUp(paths);
         RaylibHost host;
         try
         {
-            host = new RaylibHost(paths, log);
+            host = new RaylibHost(paths, log, jobs: jobs);
         }
         catch (InvalidOperationException ex)
         {
+            jobs.Dispose();
+            jobs.Rasterizer.Dispose();
             Console.Error.WriteLine(ex.Message);
             return null;
         }
@@ -91,17 +98,9 @@ internal sealed class GameRun : IDisposable
             Notifications = new FileNotifications(Path.Combine(dataDir, "notifications.json"), log, null),
             Device = new DesktopDevice(),
         };
-        var session = GameSession.Start(setup, services, paths, rigs);
+        var session = GameSession.Start(setup, services, paths, rigs, content: content);
         return new GameRun(host, audio, session, dataDir);
     }
-
-    /// <summary>As the game does: the picture library and its native code load beside the window opening.</summary>
-    private static Task WarmUp(ContentPaths paths) => Task.Run(() =>
-    {
-        using var art = new ArtRasterizer(paths, new MemoryLog());
-        art.Rasterize("art:loading-bg", 54, 96);
-        art.Rasterize("emoji:1f436", 16, 16);
-    });
 
     /// <summary>Runs the host's own loop until the first level is up; false if it never came.</summary>
     public bool ReachGameplay(int maxFrames = 60 * 20)

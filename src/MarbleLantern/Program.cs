@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using MarbleLantern.Game.Audio;
 using MarbleLantern.Game.Scenes;
+using MarbleLantern.Game.Screens;
 using MarbleLantern.Platform.Audio;
 using MarbleLantern.Platform.Content;
 using MarbleLantern.Platform.Core;
@@ -56,6 +57,9 @@ public static class Program
         {
             setup.TrySet(name, true);
         }
+        var windowed = o.ScratchCounts == null && !o.MeasureStartup && !o.Headless && o.Solve == null && o.Monkey == null;
+        // first, so the picture library's first use overlaps reading the rigs and opening the window
+        var jobs = windowed ? StartArt(paths, log) : null;
         var rigs = LoadRigs(paths, log);
 
         if (o.ScratchCounts != null)
@@ -70,7 +74,7 @@ public static class Program
         {
             return RunHeadless(o, paths, dataDir, log, setup, rigs);
         }
-        return RunWindow(o, paths, dataDir, log, setup, rigs);
+        return RunWindow(o, paths, dataDir, log, setup, rigs, jobs!);
     }
 
     private static string DefaultDataDir()
@@ -188,16 +192,18 @@ public static class Program
 
     // ---- window --------------------------------------------------------------------------------
 
-    private static int RunWindow(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs)
+    private static int RunWindow(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs, ArtJobs jobs)
     {
+        var content = GameSession.ReadContentAhead(paths, rigs, log);
         RaylibHost host;
-        _ = WarmUp(paths);
         try
         {
-            host = o.Window is { } size ? new RaylibHost(paths, log, size.Width, size.Height) : new RaylibHost(paths, log);
+            host = o.Window is { } size ? new RaylibHost(paths, log, size.Width, size.Height, jobs: jobs) : new RaylibHost(paths, log, jobs: jobs);
         }
         catch (InvalidOperationException ex)
         {
+            jobs.Dispose();
+            jobs.Rasterizer.Dispose();
             Console.Error.WriteLine(ex.Message);
             return 1;
         }
@@ -206,7 +212,7 @@ public static class Program
             using var audio = new RaylibAudio(log, GameSounds.Create());
             // a player's game draws differently on every launch; screenshots keep the fixed seed
             setup.RandomSeed ??= o.Screenshot == null ? Environment.TickCount ^ (int)DateTime.UtcNow.Ticks : null;
-            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress, preparer: host.ArtPreparer), paths, rigs);
+            var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, opensUrls: o.Screenshot == null, remoteConfigAddress: setup.RemoteConfigAddress, preparer: host.ArtPreparer), paths, rigs, content: content);
             if (o.Screenshot != null)
             {
                 try
@@ -233,13 +239,14 @@ public static class Program
         }
     }
 
-    /// <summary>Loads the picture library and its native code beside the window opening, so the first frame comes sooner.</summary>
-    private static Task WarmUp(ContentPaths paths) => Task.Run(() =>
+    /// <summary>The art workers, started before the window (the host owns them then): the loading screen's
+    /// pictures are rasterised while it opens, so the first frame only uploads them.</summary>
+    private static ArtJobs StartArt(ContentPaths paths, ILog log)
     {
-        using var art = new ArtRasterizer(paths, new MemoryLog());
-        art.Rasterize("art:loading-bg", 54, 96);
-        art.Rasterize("emoji:1f436", 16, 16);
-    });
+        var jobs = new ArtJobs(new ArtRasterizer(paths, log));
+        LoadingScreen.PrepareArt(jobs);
+        return jobs;
+    }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
@@ -247,8 +254,7 @@ public static class Program
     {
         var empty = RaylibHost.MeasureEmptyWindowOpen(540, 960);
         var clock = Stopwatch.StartNew();
-        _ = WarmUp(paths);
-        using var host = new RaylibHost(paths, log);
+        using var host = new RaylibHost(paths, log, jobs: StartArt(paths, log));
         var windowOpen = clock.Elapsed.TotalSeconds;
         using var audio = new RaylibAudio(log, GameSounds.Create());
         var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, remoteConfigAddress: setup.RemoteConfigAddress, preparer: host.ArtPreparer), paths, rigs);

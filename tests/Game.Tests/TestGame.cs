@@ -37,7 +37,7 @@ public sealed class TestGame
 
     public static ContentPaths Paths => SharedPaths.Value;
 
-    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true, ContentPaths? paths = null, DesktopDevice? device = null, IRemoteConfig? remote = null)
+    public static TestGame Start(string deviceLanguage = "English", MemoryStore? store = null, GameSetup? setup = null, bool reachGameplay = true, ContentPaths? paths = null, DesktopDevice? device = null, IRemoteConfig? remote = null, IArtPreparer? preparer = null, Task<GameContent>? content = null)
     {
         var services = new WorldServices
         {
@@ -49,8 +49,9 @@ public sealed class TestGame
             RemoteConfig = remote ?? new MemoryRemoteConfig(),
             // the rasteriser caches without locks, so each game has its own
             Art = new ArtRasterizer(SharedPaths.Value, new MemoryLog()),
+            ArtPreparer = preparer,
         };
-        var session = GameSession.Start(setup ?? new GameSetup(), services, paths ?? Paths, SharedRigs.Value, prepareInline: true);
+        var session = GameSession.Start(setup ?? new GameSetup(), services, paths ?? Paths, SharedRigs.Value, prepareInline: true, content: content);
         var game = new TestGame(session, services);
         // the test's own reads of stored values (GameData, UtilGame) go to the game it started last
         session.World.MakeCurrent();

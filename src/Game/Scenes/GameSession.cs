@@ -43,8 +43,14 @@ public sealed class GameSession
     public static TemplateLoader CreateLoader(ContentPaths paths, IRigProvider? rigs) =>
         new(CreateRegistry(), rigs, art => ArtFiles.Exists(paths, art)) { TextColor = Screens.Palette.Default.Text };
 
-    /// <summary>Builds the world and shows the loading screen; stepping the world does the rest.</summary>
-    public static GameSession Start(GameSetup setup, WorldServices services, ContentPaths paths, IRigProvider? rigs, bool prepareInline = false)
+    /// <summary>Reads the levels and tables on a worker, to hand to <see cref="Start"/>: begun before the window
+    /// opens, the loading bar need not wait for them.</summary>
+    public static Task<GameContent> ReadContentAhead(ContentPaths paths, IRigProvider? rigs, ILog log) =>
+        Task.Run(() => GameContent.Load(paths, CreateLoader(paths, rigs), log));
+
+    /// <summary>Builds the world and shows the loading screen; stepping the world does the rest.
+    /// <paramref name="content"/>: the content being read ahead, if it is.</summary>
+    public static GameSession Start(GameSetup setup, WorldServices services, ContentPaths paths, IRigProvider? rigs, bool prepareInline = false, Task<GameContent>? content = null)
     {
         ArgumentNullException.ThrowIfNull(setup);
         ArgumentNullException.ThrowIfNull(services);
@@ -71,7 +77,7 @@ public sealed class GameSession
         }
         var loader = CreateLoader(paths, rigs);
         var factory = new TemplateFactory(rigs, services.Art);
-        var scenes = new GameScenes(setup, paths, loader, factory);
+        var scenes = new GameScenes(setup, paths, loader, factory, content);
         scenes.Register(world);
         var session = new GameSession(world, paths, loader, factory, scenes);
         world.Scenes.Load(GameScenes.Loading);

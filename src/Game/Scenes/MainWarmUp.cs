@@ -14,16 +14,22 @@ public static class MainWarmUp
 {
     private static readonly string[] Samples = ["Marble Lantern", "Đèn lồng viên bi"];
 
-    /// <summary>One step a frame; each is small enough not to hold up the bar.</summary>
-    public static IEnumerable Steps(World world, GameContent content, int? startLevel)
+    /// <summary>One weight a step; each is small enough not to hold up the bar.</summary>
+    public static IEnumerable GlyphSteps(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(content);
         foreach (var weight in new[] { FontWeight.Bold, FontWeight.Regular })
         {
             MeasureGlyphs(world, weight);
             yield return null;
         }
+    }
+
+    /// <summary>One picture of the first level a step.</summary>
+    public static IEnumerable PictureSteps(World world, GameContent content, int? startLevel)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(content);
         if (world.Services.Art is not { } art || content.Levels.Length == 0)
         {
             yield break;

@@ -37,7 +37,7 @@ public sealed class LinkNotice : Behaviour
         card.SetActive(false);
         var notice = canvas.AddComponent<LinkNotice>();
         notice.card = card;
-        ui.World.Wake(canvas);
+        ui.Wake(canvas);
         return notice;
     }
 

@@ -50,7 +50,7 @@ public sealed class NotificationToast : Behaviour
         toast.card = card;
         toast.titleText = title;
         toast.messageText = message;
-        ui.World.Wake(canvas);
+        ui.Wake(canvas);
         return toast;
     }
 

@@ -11,6 +11,23 @@ public sealed class UiBuilder(World world, Palette palette)
     public World World { get; } = world;
     public Palette Palette { get; } = palette;
 
+    /// <summary>Takes the roots this builder's panels would wake at once, while a scene is built ahead of
+    /// showing it; unset, they wake now.</summary>
+    public Action<GameObject>? Waking { get; set; }
+
+    /// <summary>Wakes a freshly built root, or hands it to <see cref="Waking"/>.</summary>
+    public void Wake(GameObject root)
+    {
+        if (Waking is { } later)
+        {
+            later(root);
+        }
+        else
+        {
+            World.Wake(root);
+        }
+    }
+
     public GameObject Canvas(string name, int order)
     {
         var go = World.CreateObject(name);

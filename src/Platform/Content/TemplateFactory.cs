@@ -22,14 +22,17 @@ public sealed class TemplateFactory
     /// <summary>Creates the whole tree inactive, binds the fields, then wakes it (Awake sees every reference set).</summary>
     public GameObject Instantiate(World world, Template template, GameObject? parent = null, Vector3? at = null)
     {
+        var root = InstantiateAsleep(world, template, parent, at);
+        Wake(world, template, root);
+        return root;
+    }
+
+    /// <summary>Creates the whole tree switched off and binds the fields; nothing of it runs until
+    /// <see cref="Wake"/> (a level made while the loading screen still shows).</summary>
+    public GameObject InstantiateAsleep(World world, Template template, GameObject? parent = null, Vector3? at = null)
+    {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(template);
-        // the layer matrix belongs to the level being made, so one level's pairs never leak into the next
-        world.Physics.ResetLayerCollisions();
-        foreach (var (a, b) in template.IgnoredLayers)
-        {
-            world.Physics.IgnoreLayerCollision(a, b);
-        }
         var byName = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         var pending = new List<(Component Component, ComponentSpec Desc, GameObject Owner)>();
         var root = Build(world, template, template.Root, null, byName, pending);
@@ -54,8 +57,22 @@ public sealed class TemplateFactory
         {
             root.SetParent(parent, keepWorldPosition: true);
         }
-        root.SetActive(true);
         return root;
+    }
+
+    /// <summary>Switches on a tree made by <see cref="InstantiateAsleep"/> from <paramref name="template"/>.</summary>
+    public static void Wake(World world, Template template, GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(root);
+        // the layer matrix belongs to the level woken last, so one level's pairs never leak into the next
+        world.Physics.ResetLayerCollisions();
+        foreach (var (a, b) in template.IgnoredLayers)
+        {
+            world.Physics.IgnoreLayerCollision(a, b);
+        }
+        root.SetActive(true);
     }
 
     private GameObject Build(

@@ -18,13 +18,15 @@ public sealed class SceneLoad
 /// <summary>Named scenes: a preparation that may run on a worker thread (reading content) and a build on
 /// the main loop. Activating a scene removes every root object not marked to survive scene loads.
 /// A scene may also warm up on the main loop, one step a frame, between its preparation and its activation,
-/// so the work its first frames would do is done while the previous scene is still showing.</summary>
+/// so the work its first frames would do is done while the previous scene is still showing; roots it builds
+/// ahead are held, switched off, until it activates.</summary>
 public sealed class Scenes
 {
     private readonly World _world;
     private readonly Dictionary<string, (Func<object?> Prepare, Action<World, object?> Build)> _scenes = [];
     private readonly Dictionary<string, Func<World, object?, System.Collections.IEnumerable>> _warmUps = [];
     private readonly List<SceneLoad> _loads = [];
+    private readonly List<GameObject> _held = [];
 
     internal Scenes(World world)
     {
@@ -42,6 +44,23 @@ public sealed class Scenes
     /// <summary>Steps run once the scene's preparation is done and before it is built, one a frame; whatever is
     /// left when the scene activates runs then. A step that throws ends the warm-up (the build still runs).</summary>
     public void RegisterWarmUp(string name, Func<World, object?, System.Collections.IEnumerable> warmUp) => _warmUps[name] = warmUp;
+
+    /// <summary>Keeps a freshly built root for the scene being loaded: switched off, so it is neither drawn,
+    /// nor awake, nor found, until that scene's build switches it on; and spared when the scene before goes.</summary>
+    public void Hold(GameObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.Parent != null || root.Awoken || root.IsDestroyed)
+        {
+            // switching off an awake object would run its code; only a new tree can wait unseen
+            throw new InvalidOperationException($"{root.Name} is not a root that has yet to wake");
+        }
+        root.SetActive(false);
+        if (!_held.Contains(root))
+        {
+            _held.Add(root);
+        }
+    }
 
     /// <summary>Builds a scene at once (the first scene of the run).</summary>
     public void Load(string name)
@@ -157,10 +176,11 @@ public sealed class Scenes
 
     private void Activate(string name, Action<World, object?> build, object? prepared)
     {
-        foreach (var root in _world.Objects.Where(o => o.Parent == null && !o.DontDestroyOnLoad).ToList())
+        foreach (var root in _world.Objects.Where(o => o.Parent == null && !o.DontDestroyOnLoad && !_held.Contains(o)).ToList())
         {
             _world.DestroyNow(root);
         }
+        _held.Clear();
         ActiveScene = name;
         build(_world, prepared);
     }

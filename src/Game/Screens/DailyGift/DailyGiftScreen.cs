@@ -76,7 +76,7 @@ public static class DailyGiftScreen
         // today's card is known before the panel first opens (a gift badge elsewhere can rely on it)
         var check = ui.World.CreateObject(nameof(DailyCheck)).AddComponent<DailyCheck>();
         check.dayCount = Rewards.Count;
-        ui.World.Wake(check.GameObject);
+        ui.Wake(check.GameObject);
         return panel;
     }
 

@@ -44,7 +44,7 @@ public sealed class ViewportHandler : Behaviour
             return;
         }
         unitsPerPixel = sceneWidth / cam.PixelWidth;
-        desiredHalfHeight = tmp * unitsPerPixel * cam.PixelHeight;
+        desiredHalfHeight = HalfHeight(sceneWidth, tmp, cam.PixelWidth, cam.PixelHeight);
         if (desiredHalfHeight > 0 && float.IsFinite(desiredHalfHeight))
         {
             cam.OrthographicSize = desiredHalfHeight;
@@ -56,6 +56,10 @@ public sealed class ViewportHandler : Behaviour
         }
         InitCanvas();
     }
+
+    /// <summary>The camera's half height that shows <paramref name="sceneWidth"/> across this many pixels.</summary>
+    public static float HalfHeight(float sceneWidth, float tmp, int pixelWidth, int pixelHeight) =>
+        tmp * (sceneWidth / pixelWidth) * pixelHeight;
 
     public void InitCanvas()
     {

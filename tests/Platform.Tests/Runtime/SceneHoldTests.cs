@@ -1,0 +1,70 @@
+using MarbleLantern.Platform.Core;
+using Xunit;
+
+namespace MarbleLantern.Platform.Tests.Runtime;
+
+public class SceneHoldTests
+{
+    [Fact]
+    public void AHeldRootSleepsUnseenThroughTheOldSceneAndWakesWhenTheNewSceneSwitchesItOn()
+    {
+        var world = new World();
+        var journal = new Journal();
+        world.Scenes.PrepareInline = true;
+        var old = world.CreateObject("old");
+        old.AddProbe(journal);
+        world.Wake(old);
+        GameObject? held = null;
+        world.Scenes.Register("Next", () => null, (_, _) =>
+        {
+            journal.Add("build");
+            held!.SetActive(true);
+        });
+        var load = world.Scenes.LoadSceneAsync("Next");
+        load.AllowSceneActivation = false;
+
+        // built ahead with a child, as a scene's pieces are, then held for the frames the old scene still shows
+        held = world.CreateObject("held");
+        held.AddProbe(journal);
+        world.CreateObject("child", held).AddProbe(journal);
+        world.Scenes.Hold(held);
+        Frames.Step(world, 3);
+
+        Assert.False(held.ActiveInHierarchy);
+        Assert.Null(world.FindByName("child"));
+        Assert.Empty(journal.Of("held"));
+        Assert.Empty(journal.Of("child"));
+
+        load.AllowSceneActivation = true;
+        Frames.Step(world, 2);
+
+        Assert.True(old.IsDestroyed);
+        Assert.False(held.IsDestroyed);
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update"], journal.Of("child"));
+        // it woke inside the new scene's build, after the old scene had gone
+        var lines = journal.Lines;
+        Assert.True(lines.IndexOf("old: OnDestroy") < lines.IndexOf("build"));
+        Assert.True(lines.IndexOf("build") < lines.IndexOf("held: Awake"));
+    }
+
+    [Fact]
+    public void OnlyARootThatHasYetToWakeCanBeHeldAndARefusedOneIsLeftAsItWas()
+    {
+        var world = new World();
+        var journal = new Journal();
+        var awake = world.CreateObject("awake");
+        awake.AddProbe(journal);
+        world.Wake(awake);
+        var parent = world.CreateObject("parent");
+        var child = world.CreateObject("child", parent);
+
+        var woke = Assert.Throws<InvalidOperationException>(() => world.Scenes.Hold(awake));
+        var under = Assert.Throws<InvalidOperationException>(() => world.Scenes.Hold(child));
+
+        Assert.Contains("awake", woke.Message, StringComparison.Ordinal);
+        Assert.Contains("child", under.Message, StringComparison.Ordinal);
+        Assert.True(awake.ActiveSelf);
+        Assert.True(child.ActiveSelf);
+        Assert.Equal(["Awake", "OnEnable"], journal.Of("awake"));
+    }
+}
