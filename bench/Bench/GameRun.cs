@@ -56,6 +56,7 @@ internal sealed class GameRun : IDisposable
         var log = new ConsoleLog { Quiet = true };
         var setup = new GameSetup { StartLevel = startLevel, RandomSeed = 1, UnlockLevel = true };
         // as the game does: the loading screen's pictures are rasterised from before the rigs are read
+        RaylibHost.PrepareGlyphsAhead(paths);
         var jobs = new ArtJobs(new ArtRasterizer(paths, log));
         LoadingScreen.PrepareArt(jobs);
         RigLibrary? rigs;

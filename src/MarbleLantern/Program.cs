@@ -243,6 +243,7 @@ public static class Program
     /// pictures are rasterised while it opens, so the first frame only uploads them.</summary>
     private static ArtJobs StartArt(ContentPaths paths, ILog log)
     {
+        RaylibHost.PrepareGlyphsAhead(paths);
         var jobs = new ArtJobs(new ArtRasterizer(paths, log));
         LoadingScreen.PrepareArt(jobs);
         return jobs;

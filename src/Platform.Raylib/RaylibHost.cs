@@ -67,6 +67,9 @@ public sealed class RaylibHost : IDisposable
         CreateView(ViewFit.For(Rl.GetScreenWidth(), Rl.GetScreenHeight()).ViewHeight);
     }
 
+    /// <summary>Starts the font glyphs before the window opens; the host made next takes them over.</summary>
+    public static void PrepareGlyphsAhead(ContentPaths paths) => Graphics.TextRenderer.StartAhead(paths);
+
     /// <summary>The height of the view the game draws into now (its width is always 1080).</summary>
     public int ViewHeight => _viewHeight;
 

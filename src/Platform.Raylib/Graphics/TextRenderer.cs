@@ -21,23 +21,55 @@ internal sealed class TextRenderer : IDisposable
     private readonly ILog _log;
     private readonly Dictionary<FontWeight, Face> _faces = [];
 
-    private readonly Dictionary<FontWeight, Task<Prepared?>> _preparing = [];
+    private readonly Dictionary<FontWeight, Task<Prepared?>> _preparing;
+
+    // glyphs started before the window opened, for the renderer made once it has
+    private static (string Fonts, Dictionary<FontWeight, Task<Prepared?>> Tasks)? _ahead;
+    private static readonly Lock AheadLock = new();
 
     public TextRenderer(ContentPaths paths, ILog log)
     {
         _paths = paths;
         _log = log;
-        // Glyph rasterising is pure CPU work: start it now, beside the window and the first frame.
-        foreach (var weight in new[] { FontWeight.Bold, FontWeight.Regular })
+        lock (AheadLock)
         {
-            var file = FileOf(weight);
-            _preparing[weight] = Task.Run(() => File.Exists(file) ? Prepare(file) : null);
+            if (_ahead is { } ahead && ahead.Fonts == paths.Fonts)
+            {
+                _preparing = ahead.Tasks;
+                _ahead = null;
+                return;
+            }
+        }
+        _preparing = Start(paths);
+    }
+
+    /// <summary>Starts laying out the glyphs before the window exists (it is pure CPU work); the renderer the
+    /// window makes next takes them over.</summary>
+    public static void StartAhead(ContentPaths paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        lock (AheadLock)
+        {
+            _ahead ??= (paths.Fonts, Start(paths));
         }
     }
 
-    private string FileOf(FontWeight weight) => weight == FontWeight.Bold
-        ? Path.Combine(_paths.Fonts, "700Bold", "Baloo2_700Bold.ttf")
-        : Path.Combine(_paths.Fonts, "500Medium", "Baloo2_500Medium.ttf");
+    private static Dictionary<FontWeight, Task<Prepared?>> Start(ContentPaths paths)
+    {
+        var tasks = new Dictionary<FontWeight, Task<Prepared?>>();
+        foreach (var weight in new[] { FontWeight.Bold, FontWeight.Regular })
+        {
+            var file = FileOf(paths, weight);
+            tasks[weight] = Task.Run(() => File.Exists(file) ? Prepare(file) : null);
+        }
+        return tasks;
+    }
+
+    private string FileOf(FontWeight weight) => FileOf(_paths, weight);
+
+    private static string FileOf(ContentPaths paths, FontWeight weight) => weight == FontWeight.Bold
+        ? Path.Combine(paths.Fonts, "700Bold", "Baloo2_700Bold.ttf")
+        : Path.Combine(paths.Fonts, "500Medium", "Baloo2_500Medium.ttf");
 
     /// <summary>Glyphs and a premultiplied atlas image, made off the main thread (no GL calls).</summary>
     private sealed unsafe class Prepared
