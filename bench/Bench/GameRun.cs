@@ -65,6 +65,7 @@ internal sealed class GameRun : IDisposable
             rigs = null;
         }
         askingForWindow?.Invoke();
+        CodeWarmUp.Start(typeof(GameSession).Assembly, typeof(World).Assembly, typeof(RaylibHost).Assembly);
         _ = WarmUp(paths);
         RaylibHost host;
         try

@@ -190,6 +190,7 @@ public static class Program
     private static int RunWindow(Options o, ContentPaths paths, string dataDir, ILog log, GameSetup setup, RigLibrary? rigs)
     {
         RaylibHost host;
+        CodeWarmUp.Start(typeof(GameSession).Assembly, typeof(World).Assembly, typeof(RaylibHost).Assembly);
         _ = WarmUp(paths);
         try
         {
