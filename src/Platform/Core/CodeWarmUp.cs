@@ -9,15 +9,21 @@ namespace MarbleLantern.Platform.Core;
 /// </summary>
 public static class CodeWarmUp
 {
+    // the window's first frame wants the runtime to itself (loading types and compiling contend with
+    // it, measured at +0.17 s); the loading bar after it leaves room, and what is compiled then the
+    // main scene finds ready
+    private static readonly TimeSpan Delay = TimeSpan.FromSeconds(0.7);
+
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
-    /// <summary>Starts compiling the given assemblies in the background; the game does not wait for it.</summary>
+    /// <summary>Starts compiling the given assemblies in the background, shortly after launch; the game does not wait for it.</summary>
     public static Thread Start(params Assembly[] assemblies)
     {
         var thread = new Thread(() =>
         {
             try
             {
+                Thread.Sleep(Delay);
                 Prepare(assemblies);
             }
             catch (Exception)
