@@ -72,6 +72,7 @@ internal sealed class GameRun : IDisposable
         // as the game does: the levels are read while the window opens
         var content = GameSession.ReadContentAhead(paths, rigs, log);
         askingForWindow?.Invoke();
+        CodeWarmUp.Start(typeof(GameSession).Assembly, typeof(World).Assembly, typeof(RaylibHost).Assembly);
         RaylibHost host;
         try
         {

@@ -196,6 +196,7 @@ public static class Program
     {
         var content = GameSession.ReadContentAhead(paths, rigs, log);
         RaylibHost host;
+        CodeWarmUp.Start(typeof(GameSession).Assembly, typeof(World).Assembly, typeof(RaylibHost).Assembly);
         try
         {
             host = o.Window is { } size ? new RaylibHost(paths, log, size.Width, size.Height, jobs: jobs) : new RaylibHost(paths, log, jobs: jobs);

@@ -36,6 +36,7 @@ public sealed class Routines
 {
     private readonly World _world;
     private readonly List<Routine> _running = [];
+    private Routine[]? _tickBuffer;
 
     internal Routines(World world) => _world = world;
 
@@ -72,8 +73,10 @@ public sealed class Routines
     /// <summary>Resumes every routine whose wait is over; routines started this frame wait for the next.</summary>
     internal void Tick()
     {
-        foreach (var r in _running.ToArray())
+        var running = StepBuffer.Take(_running, ref _tickBuffer, out var count);
+        for (var i = 0; i < count; i++)
         {
+            var r = running[i];
             if (r.IsDone)
             {
                 continue;
@@ -102,6 +105,7 @@ public sealed class Routines
             }
             Advance(r);
         }
+        StepBuffer.Return(running, count, ref _tickBuffer);
         _running.RemoveAll(r => r.IsDone);
     }
 

@@ -29,6 +29,9 @@ public sealed class World : IFrameLoop
     private readonly Dictionary<Type, object> _classWide = [];
     private readonly Dictionary<Type, object> _singletons = [];
     private readonly List<Action> _frameCallbacks = [];
+    private Behaviour[]? _behaviourBuffer;
+    private Action[]? _callbackBuffer;
+    private IAnimated[]? _animatedBuffer;
     private int _nextId;
 
     public World(WorldServices? services = null)
@@ -404,36 +407,45 @@ public sealed class World : IFrameLoop
         KeysDown = Input.TakeKeys();
         Pointer.Dispatch(Input);
 
-        foreach (var b in _behaviours.ToArray())
+        // each loop walks the list as it stood when the loop began, as a copy would, into a buffer
+        // kept between frames (a nested step takes a buffer of its own)
+        var behaviours = StepBuffer.Take(_behaviours, ref _behaviourBuffer, out var count);
+        for (var i = 0; i < count; i++)
         {
+            var b = behaviours[i];
             if (b.Started && b.IsActiveAndEnabled)
             {
                 Guard(b, b.Update);
             }
         }
-        foreach (var cb in _frameCallbacks.ToArray())
+        StepBuffer.Return(behaviours, count, ref _behaviourBuffer);
+        var callbacks = StepBuffer.Take(_frameCallbacks, ref _callbackBuffer, out count);
+        for (var i = 0; i < count; i++)
         {
             try
             {
-                cb();
+                callbacks[i]();
             }
             catch (Exception ex)
             {
                 ReportException(null, ex);
             }
         }
+        StepBuffer.Return(callbacks, count, ref _callbackBuffer);
 
         Timers.RunDue();
         Routines.Tick();
         Physics.Advance(DeltaTime);
         Tweens.Tick(DeltaTime);
-        foreach (var a in _animated.ToArray())
+        var animated = StepBuffer.Take(_animated, ref _animatedBuffer, out count);
+        for (var i = 0; i < count; i++)
         {
-            if (a is Component { IsActiveAndEnabled: true })
+            if (animated[i] is Component { IsActiveAndEnabled: true })
             {
-                a.Animate(DeltaTime);
+                animated[i].Animate(DeltaTime);
             }
         }
+        StepBuffer.Return(animated, count, ref _animatedBuffer);
         Audio.Update(dt);
         ProcessDestroys();
         Stepped?.Invoke();

@@ -7,6 +7,16 @@ namespace MarbleLantern.Platform.Graphics;
 /// masks), then the interface trees in canvas order.</summary>
 public static class WorldRenderer
 {
+    private static readonly Comparison<(Renderer R, int Index)> ByOrder = (a, b) =>
+        a.R.SortingOrder != b.R.SortingOrder ? a.R.SortingOrder.CompareTo(b.R.SortingOrder) : a.Index.CompareTo(b.Index);
+
+    [ThreadStatic]
+    private static List<(Renderer R, int Index)>? _renderers;
+    [ThreadStatic]
+    private static List<Circle>? _masks;
+    [ThreadStatic]
+    private static List<(UiElement Element, float Alpha)>? _ui;
+
     public static void Render(World world, ICanvas canvas)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -14,28 +24,22 @@ public static class WorldRenderer
         canvas.Clear(world.Camera.BackgroundColor);
         var camera = world.Camera;
 
-        var renderers = new List<(Renderer R, int Index)>();
-        var masks = new List<Circle>();
+        // lists kept between frames: drawing every frame should not feed the collector
+        var renderers = _renderers ??= [];
+        var masks = _masks ??= [];
+        renderers.Clear();
+        masks.Clear();
         var index = 0;
-        foreach (var root in world.Objects.Where(o => o.Parent == null && !o.IsUi && o.ActiveInHierarchy))
+        var objects = world.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
-            foreach (var go in Walk(root))
+            var root = objects[i];
+            if (root.Parent == null && !root.IsUi && root.ActiveInHierarchy)
             {
-                foreach (var c in go.Components)
-                {
-                    if (c is Renderer r && r.Enabled)
-                    {
-                        renderers.Add((r, index++));
-                    }
-                    else if (c is SpriteMask m && m.Enabled)
-                    {
-                        var s = go.LossyScale;
-                        masks.Add(new Circle(camera.WorldToCanvas(go.Position), m.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) * camera.PixelsPerUnit));
-                    }
-                }
+                Collect(root, camera, renderers, masks, ref index);
             }
         }
-        renderers.Sort((a, b) => a.R.SortingOrder != b.R.SortingOrder ? a.R.SortingOrder.CompareTo(b.R.SortingOrder) : a.Index.CompareTo(b.Index));
+        renderers.Sort(ByOrder);
         var maskOpen = false;
         foreach (var (r, _) in renderers)
         {
@@ -70,23 +74,39 @@ public static class WorldRenderer
             canvas.EndMask();
         }
 
-        foreach (var (element, alpha) in UiTree.Ordered(world))
+        var ui = _ui ??= [];
+        UiTree.Ordered(world, ui);
+        foreach (var (element, alpha) in ui)
         {
             element.Draw(canvas, new UiContext(world.Localization, alpha));
         }
+        // nothing drawn is held on to until the next frame
+        renderers.Clear();
+        ui.Clear();
     }
 
-    private static IEnumerable<GameObject> Walk(GameObject go)
+    private static void Collect(GameObject go, Camera camera, List<(Renderer R, int Index)> renderers, List<Circle> masks, ref int index)
     {
-        yield return go;
-        foreach (var child in go.Children.ToArray())
+        // nothing runs game code while the tree is read, so it is walked in place
+        foreach (var c in go.Components)
         {
+            if (c is Renderer r && r.Enabled)
+            {
+                renderers.Add((r, index++));
+            }
+            else if (c is SpriteMask m && m.Enabled)
+            {
+                var s = go.LossyScale;
+                masks.Add(new Circle(camera.WorldToCanvas(go.Position), m.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) * camera.PixelsPerUnit));
+            }
+        }
+        var children = go.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
             if (child.ActiveSelf && !child.IsDestroyed)
             {
-                foreach (var d in Walk(child))
-                {
-                    yield return d;
-                }
+                Collect(child, camera, renderers, masks, ref index);
             }
         }
     }

@@ -14,6 +14,11 @@ public sealed class PhysicsWorld
     private readonly List<Collider> _colliders = [];
     private readonly List<Rigidbody> _bodies = [];
     private readonly HashSet<(Collider, Collider)> _touching = [];
+    private HashSet<(Collider, Collider)>? _nowBuffer;
+    private List<(Collider, Collider)>? _goneBuffer;
+    private List<Collider>? _liveBuffer;
+    private List<Behaviour>? _sendBuffer;
+    private Rigidbody[]? _bodyBuffer;
     private readonly bool[,] _ignore = new bool[32, 32];
     private float _accumulator;
 
@@ -78,13 +83,16 @@ public sealed class PhysicsWorld
     public void FixedUpdate()
     {
         StepsRun++;
-        foreach (var rb in _bodies.ToArray())
+        var bodies = StepBuffer.Take(_bodies, ref _bodyBuffer, out var count);
+        for (var i = 0; i < count; i++)
         {
+            var rb = bodies[i];
             if (rb.IsActiveAndEnabled && rb.Simulated && rb.BodyType == BodyType.Dynamic)
             {
                 MoveBody(rb);
             }
         }
+        StepBuffer.Return(bodies, count, ref _bodyBuffer);
         ReportTriggers();
     }
 
@@ -168,11 +176,19 @@ public sealed class PhysicsWorld
 
     private void ReportTriggers()
     {
-        var now = new HashSet<(Collider, Collider)>();
-        var live = _colliders.Where(Live).ToArray();
-        for (var i = 0; i < live.Length; i++)
+        // sets and lists kept between steps (taken while in use, so a nested report gets its own)
+        var now = Take(ref _nowBuffer);
+        var live = Take(ref _liveBuffer);
+        foreach (var c in _colliders)
         {
-            for (var j = i + 1; j < live.Length; j++)
+            if (Live(c))
+            {
+                live.Add(c);
+            }
+        }
+        for (var i = 0; i < live.Count; i++)
+        {
+            for (var j = i + 1; j < live.Count; j++)
             {
                 var a = live[i];
                 var b = live[j];
@@ -186,18 +202,49 @@ public sealed class PhysicsWorld
                 }
             }
         }
+        Give(live, ref _liveBuffer);
         foreach (var pair in now)
         {
             var entered = _touching.Add(pair);
             Send(pair.Item1, pair.Item2, entered ? Contact.Enter : Contact.Stay);
             Send(pair.Item2, pair.Item1, entered ? Contact.Enter : Contact.Stay);
         }
-        foreach (var pair in _touching.Where(p => !now.Contains(p)).ToList())
+        var gone = Take(ref _goneBuffer);
+        foreach (var pair in _touching)
+        {
+            if (!now.Contains(pair))
+            {
+                gone.Add(pair);
+            }
+        }
+        foreach (var pair in gone)
         {
             _touching.Remove(pair);
             Send(pair.Item1, pair.Item2, Contact.Exit);
             Send(pair.Item2, pair.Item1, Contact.Exit);
         }
+        Give(gone, ref _goneBuffer);
+        Give(now, ref _nowBuffer);
+    }
+
+    private static TList Take<TList>(ref TList? kept)
+        where TList : class, new()
+    {
+        var list = kept ?? new TList();
+        kept = null;
+        return list;
+    }
+
+    private static void Give<T>(List<T> list, ref List<T>? kept)
+    {
+        list.Clear();
+        kept = list;
+    }
+
+    private static void Give<T>(HashSet<T> set, ref HashSet<T>? kept)
+    {
+        set.Clear();
+        kept = set;
     }
 
     private enum Contact
@@ -213,7 +260,15 @@ public sealed class PhysicsWorld
         {
             return;
         }
-        foreach (var b in self.GameObject.GetComponents<Behaviour>().ToArray())
+        var behaviours = Take(ref _sendBuffer);
+        foreach (var c in self.GameObject.Components)
+        {
+            if (c is Behaviour own && !own.IsDestroyed)
+            {
+                behaviours.Add(own);
+            }
+        }
+        foreach (var b in behaviours)
         {
             if (!b.IsActiveAndEnabled && kind != Contact.Exit)
             {
@@ -232,6 +287,7 @@ public sealed class PhysicsWorld
                     break;
             }
         }
+        Give(behaviours, ref _sendBuffer);
     }
 
     /// <summary>The colliders under a world point, topmost first (highest sorting order, then newest).</summary>

@@ -8,6 +8,7 @@ namespace MarbleLantern.Platform.Tweening;
 public sealed class TweenManager
 {
     private readonly List<Tween> _tweens = [];
+    private Tween[]? _tickBuffer;
 
     internal TweenManager(World world) => _ = world;
 
@@ -76,10 +77,12 @@ public sealed class TweenManager
 
     internal void Tick(float dt)
     {
-        foreach (var t in _tweens.ToArray())
+        var tweens = StepBuffer.Take(_tweens, ref _tickBuffer, out var count);
+        for (var i = 0; i < count; i++)
         {
-            t.Tick(dt);
+            tweens[i].Tick(dt);
         }
+        StepBuffer.Return(tweens, count, ref _tickBuffer);
         _tweens.RemoveAll(t => t.IsDone);
     }
 }
