@@ -104,8 +104,25 @@ internal sealed class TextRenderer : IDisposable
             {
                 grayAlpha[i] = (byte)((grayAlpha[i] * grayAlpha[i + 1] + 127) / 255);
             }
+            atlas = WithMipmaps(atlas);
         }
         return new Prepared { Glyphs = glyphs, Recs = recs, Atlas = atlas };
+    }
+
+    /// <summary>The atlas with its whole mip chain, each level the 2 x 2 average of the one above (the values are
+    /// premultiplied, so averaging is right). Made here, off the main thread: having the GPU make them costs
+    /// the first frame over 100 ms under software GL.</summary>
+    private static unsafe Image WithMipmaps(Image atlas)
+    {
+        const int GrayAlpha = 2;
+        var (bytes, levels) = MipChain.Size(atlas.Width, atlas.Height, GrayAlpha);
+        var data = (byte*)Rl.MemAlloc((uint)bytes);
+        var chain = new Span<byte>(data, (int)bytes);
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * GrayAlpha).CopyTo(chain);
+        MipChain.Fill(chain, atlas.Width, atlas.Height, GrayAlpha);
+        var (width, height) = (atlas.Width, atlas.Height);
+        Rl.UnloadImage(atlas);
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private unsafe Face? FromPrepared(FontWeight weight)
@@ -145,7 +162,10 @@ internal sealed class TextRenderer : IDisposable
     private static Face Finish(Font font)
     {
         var texture = font.Texture;
-        Rl.GenTextureMipmaps(ref texture);
+        if (texture.Mipmaps <= 1)
+        {
+            Rl.GenTextureMipmaps(ref texture);
+        }
         font.Texture = texture;
         Rl.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         Rl.SetTextureWrap(font.Texture, TextureWrap.Clamp);
