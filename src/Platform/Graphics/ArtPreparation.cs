@@ -66,11 +66,9 @@ public static class ArtPreparation
     }
 
     /// <summary>Draws nothing: each picture drawn on it is asked for at its whole size.</summary>
-    private sealed class AskingCanvas(IArtPreparer preparer, int width, int height) : ICanvas
+    private sealed class AskingCanvas(IArtPreparer preparer, int width, int height) : BlankCanvas(width, height)
     {
         public int Asked { get; private set; }
-        public int Width => width;
-        public int Height => height;
 
         public void Ask(string art, Vector2 pixels)
         {
@@ -81,46 +79,12 @@ public static class ArtPreparation
             }
         }
 
-        public void DrawArt(string art, Vector2 center, Vector2 size, float rotation, Color tint, RectF uv)
+        public override void DrawArt(string art, Vector2 center, Vector2 size, float rotation, Color tint, RectF uv)
         {
             if (uv.W > 0 && uv.H > 0)
             {
                 Ask(art, new Vector2(MathF.Abs(size.X) / uv.W, MathF.Abs(size.Y) / uv.H));
             }
-        }
-
-        public void Clear(Color color)
-        {
-        }
-
-        public void DrawTexture(PixelTexture texture, Vector2 center, Vector2 size, float rotation, Color tint)
-        {
-        }
-
-        public void FillRect(RectF rect, Color color, float cornerRadius)
-        {
-        }
-
-        public void FillCircle(Vector2 center, float radius, Color color)
-        {
-        }
-
-        public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color)
-        {
-        }
-
-        public void DrawText(string text, Vector2 position, float size, Color color, TextAnchor anchor, float rotation, FontWeight weight)
-        {
-        }
-
-        public Vector2 MeasureText(string text, float size, FontWeight weight) => Vector2.Zero;
-
-        public void BeginMask(ReadOnlySpan<Circle> circles)
-        {
-        }
-
-        public void EndMask()
-        {
         }
     }
 }

@@ -192,14 +192,11 @@ public sealed class UiText : UiElement
     }
 
     /// <summary>Headless worlds have no font: a fixed advance per character keeps layouts sensible and repeatable.</summary>
-    private sealed class EstimatedMetrics : ICanvas
+    private sealed class EstimatedMetrics : BlankCanvas
     {
         public static readonly EstimatedMetrics Instance = new();
 
-        public int Width => 1080;
-        public int Height => 1920;
-
-        public Vector2 MeasureText(string text, float size, FontWeight weight)
+        public override Vector2 MeasureText(string text, float size, FontWeight weight)
         {
             var width = 0f;
             foreach (var ch in text)
@@ -207,42 +204,6 @@ public sealed class UiText : UiElement
                 width += ch == ' ' ? 0.28f : 0.55f;
             }
             return new Vector2(width * size, string.IsNullOrEmpty(text) ? 0 : size);
-        }
-
-        public void Clear(Color color)
-        {
-        }
-
-        public void DrawArt(string art, Vector2 center, Vector2 size, float rotation, Color tint, RectF uv)
-        {
-        }
-
-        public void DrawTexture(PixelTexture texture, Vector2 center, Vector2 size, float rotation, Color tint)
-        {
-        }
-
-        public void FillRect(RectF rect, Color color, float cornerRadius)
-        {
-        }
-
-        public void FillCircle(Vector2 center, float radius, Color color)
-        {
-        }
-
-        public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color)
-        {
-        }
-
-        public void DrawText(string text, Vector2 position, float size, Color color, TextAnchor anchor, float rotation, FontWeight weight)
-        {
-        }
-
-        public void BeginMask(ReadOnlySpan<Circle> circles)
-        {
-        }
-
-        public void EndMask()
-        {
         }
     }
 }

@@ -9,48 +9,11 @@ namespace MarbleLantern.Platform.Tests.Graphics;
 /// <summary>A world picture drawn partly by its fill amount, as a gauge in a scene.</summary>
 public class FilledSpriteTests
 {
-    private sealed class ArtCanvas : ICanvas
+    private sealed class ArtCanvas : BlankCanvas
     {
         public List<(Vector2 Center, Vector2 Size, RectF Uv)> Drawn { get; } = [];
 
-        public int Width => 1080;
-        public int Height => 1920;
-
-        public void DrawArt(string art, Vector2 center, Vector2 size, float rotation, Color tint, RectF uv) => Drawn.Add((center, size, uv));
-
-        public void Clear(Color color)
-        {
-        }
-
-        public void DrawTexture(PixelTexture texture, Vector2 center, Vector2 size, float rotation, Color tint)
-        {
-        }
-
-        public void FillRect(RectF rect, Color color, float cornerRadius)
-        {
-        }
-
-        public void FillCircle(Vector2 center, float radius, Color color)
-        {
-        }
-
-        public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color)
-        {
-        }
-
-        public void DrawText(string text, Vector2 position, float size, Color color, TextAnchor anchor, float rotation, FontWeight weight)
-        {
-        }
-
-        public Vector2 MeasureText(string text, float size, FontWeight weight) => Vector2.Zero;
-
-        public void BeginMask(ReadOnlySpan<Circle> circles)
-        {
-        }
-
-        public void EndMask()
-        {
-        }
+        public override void DrawArt(string art, Vector2 center, Vector2 size, float rotation, Color tint, RectF uv) => Drawn.Add((center, size, uv));
     }
 
     private static ArtCanvas Draw(string yaml)

@@ -13,49 +13,12 @@ namespace MarbleLantern.Platform.Tests.UI;
 public class InterfaceLevelTests
 {
     /// <summary>Records every picture drawn.</summary>
-    private sealed class ArtCanvas(int height = 1920) : ICanvas
+    private sealed class ArtCanvas(int height = 1920) : BlankCanvas(1080, height)
     {
         public List<(string Art, Vector2 Center, Vector2 Size, float Rotation, RectF Uv)> Drawn { get; } = [];
 
-        public int Width => 1080;
-        public int Height => height;
-
-        public void DrawArt(string art, Vector2 center, Vector2 size, float rotation, Color tint, RectF uv) =>
+        public override void DrawArt(string art, Vector2 center, Vector2 size, float rotation, Color tint, RectF uv) =>
             Drawn.Add((art, center, size, rotation, uv));
-
-        public void Clear(Color color)
-        {
-        }
-
-        public void DrawTexture(PixelTexture texture, Vector2 center, Vector2 size, float rotation, Color tint)
-        {
-        }
-
-        public void FillRect(RectF rect, Color color, float cornerRadius)
-        {
-        }
-
-        public void FillCircle(Vector2 center, float radius, Color color)
-        {
-        }
-
-        public void DrawPolyline(ReadOnlySpan<Vector2> points, float width, Color color)
-        {
-        }
-
-        public void DrawText(string text, Vector2 position, float size, Color color, TextAnchor anchor, float rotation, FontWeight weight)
-        {
-        }
-
-        public Vector2 MeasureText(string text, float size, FontWeight weight) => Vector2.Zero;
-
-        public void BeginMask(ReadOnlySpan<Circle> circles)
-        {
-        }
-
-        public void EndMask()
-        {
-        }
     }
 
     /// <summary>One rig with a single square part of 1 x 2 units, 0.5 above the origin.</summary>
