@@ -43,7 +43,7 @@ internal static class StartupBench
         Line("game, window open", open);
         Line("game, first drawn frame", drawn);
         Line("game, first interactive gameplay frame", interactive);
-        Console.WriteLine(Invariant($"loading bar's designed minimum: {bar:0.000} s"));
+        Console.WriteLine(Invariant($"loading bar's designed minimum: {bar:0.000} s (its first look at the scene after {PanelLoading.PollSeconds:0.0} s, filling to {PanelLoading.HoldFrom:0.0} at its speed, the next look, then the {PanelLoading.HoldSeconds:0.0} s hold)"));
         Console.WriteLine(Invariant($"interactive/bar ratio: {Stats.Median(interactive) / bar:0.00}"));
         return 0;
     }

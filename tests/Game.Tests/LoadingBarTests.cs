@@ -46,6 +46,29 @@ public class LoadingBarTests
         }
     }
 
+    [Theory]
+    // fill speed, the bar's shortest time as designed
+    [InlineData(2f, 1.6f)]
+    [InlineData(1f, 2.0f)]
+    [InlineData(4f, 1.4f)]
+    public void TheDesignedMinimumIsWhatTheBarTakesWhenTheSceneIsReady(float loadTime, float designed)
+    {
+        Assert.Equal(designed, PanelLoading.DesignedSeconds(loadTime), 3);
+
+        var game = TestGame.Start(reachGameplay: false);
+        var bar = game.World.Objects.Select(o => o.GetComponent<PanelLoading>()).First(p => p != null)!;
+        bar.loadTime = loadTime;
+        var frames = 0;
+        while (game.World.Scenes.ActiveScene != GameScenes.Main && frames < 600)
+        {
+            game.Step();
+            frames++;
+        }
+
+        // the bar never beats it; the frames its waits end on add at most a look and a few frames
+        Assert.InRange(frames * Dt, designed, designed + PanelLoading.PollSeconds + (3 * Dt));
+    }
+
     [Fact]
     public void TheWarmUpNamesEveryPictureOfALevelOnceInDrawingOrder()
     {

@@ -22,8 +22,17 @@ public sealed class PanelLoading : Behaviour
     public float targetFill;
     public float loadTime = DefaultLoadTime;
 
-    /// <summary>The shortest the bar can take as designed: filling to the hold at its speed, then the hold.</summary>
-    public static float DesignedSeconds(float loadTime = DefaultLoadTime) => (HoldFrom / loadTime) + HoldSeconds;
+    /// <summary>The shortest the bar can take as designed, for a scene that loads at once: the first look at
+    /// the scene comes one poll in, the bar fills to the hold at its speed from then, the first look after that
+    /// sees it there, then the hold.</summary>
+    public static float DesignedSeconds(float loadTime = DefaultLoadTime)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(loadTime);
+        var atHold = PollSeconds + (HoldFrom / loadTime);
+        // a look that falls just as the bar gets there sees it (the small margin absorbs float error)
+        var seen = MathF.Ceiling((atHold / PollSeconds) - 1e-3f) * PollSeconds;
+        return seen + HoldSeconds;
+    }
 
     protected override void Start() => StartCoroutine(Load("Main_Ravol"));
 
