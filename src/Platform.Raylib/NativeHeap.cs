@@ -14,6 +14,27 @@ internal static class NativeHeap
     private const int LargeBlockBytes = 128 * 1024;
     private static bool _done;
 
+    private static unsafe delegate* unmanaged<nuint, int> _trim;
+    private static bool _trimLooked;
+
+    /// <summary>Hands the free pages inside the heaps back to the system (glibc keeps them otherwise);
+    /// nothing on a system without glibc.</summary>
+    public static unsafe void GiveFreePagesBack()
+    {
+        if (!_trimLooked)
+        {
+            _trimLooked = true;
+            if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim))
+            {
+                _trim = (delegate* unmanaged<nuint, int>)trim;
+            }
+        }
+        if (_trim != null)
+        {
+            _trim(0);
+        }
+    }
+
     /// <summary>Once, before the window opens; nothing on a system without glibc.</summary>
     public static unsafe void GiveLargeBlocksBack()
     {

@@ -53,6 +53,9 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     /// <summary>The host changes it with the render target.</summary>
     internal void SetHeight(int height) => _height = height;
 
+    /// <summary>True once after a level let go of its pictures since the last call.</summary>
+    internal bool TakeArtReleased() => _art.TakeReleased();
+
     /// <summary>Called by the host inside the render target before the game draws.</summary>
     internal void BeginFrame()
     {

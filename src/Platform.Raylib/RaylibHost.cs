@@ -20,6 +20,7 @@ namespace MarbleLantern.Platform.Raylib;
 public sealed class RaylibHost : IDisposable
 {
     private const float MaxFrameTime = 0.1f;
+    private static int _givingBack;
 
     // a window being dragged larger changes size every frame; the target follows once it has settled
     private const int ResizeSettleFrames = 4;
@@ -250,6 +251,34 @@ public sealed class RaylibHost : IDisposable
         Rl.DrawTexturePro(_view.Texture, source, dest, Vector2.Zero, 0, RColor.White);
         Rl.EndBlendMode();
         Rl.EndDrawing();
+        if (_canvas.TakeArtReleased())
+        {
+            GiveMemoryBack();
+        }
+    }
+
+    /// <summary>Once a level has gone, right after a frame was shown, off the main loop: a background
+    /// collection (reading a level's pictures leaves the managed heap holding many times what is live) and
+    /// the native heaps' free pages handed back, so that neither climbs level after level. A second
+    /// request while one runs is dropped.</summary>
+    private static void GiveMemoryBack()
+    {
+        if (Interlocked.Exchange(ref _givingBack, 1) == 1)
+        {
+            return;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            try
+            {
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                NativeHeap.GiveFreePagesBack();
+            }
+            finally
+            {
+                Volatile.Write(ref _givingBack, 0);
+            }
+        }, null);
     }
 
     /// <summary>Where the view sits in the window this frame. A new window aspect remakes the render target

@@ -31,6 +31,16 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
         _jobs.Rasterizer.Released += OnReleased;
     }
 
+    private bool _released;
+
+    /// <summary>True once after a level let go of its pictures since the last call.</summary>
+    public bool TakeReleased()
+    {
+        var released = _released;
+        _released = false;
+        return released;
+    }
+
     /// <summary>Pixel bytes of the textures held now.</summary>
     public long Bytes => _cache.Bytes;
 
@@ -58,12 +68,13 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
         }
         var w = ArtJobs.Bucket(pixels.X);
         var h = ArtJobs.Bucket(pixels.Y);
-        var entries = _cache.Of(art);
-        var best = Fitting(entries, w, h);
-        if (best == null && entries.Count > 0)
+        var best = Held(art, w, h);
+        if (best == null)
         {
-            best = Closest(entries, w, h);
-            Want(art, w, h);
+            // what the workers finished meanwhile goes up first, so their pixels are not held beside this
+            // one's; it may be this very picture
+            UploadFinished();
+            best = Held(art, w, h);
         }
         if (best == null)
         {
@@ -78,6 +89,20 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
         _cache.Drawn(best);
         texture = best.Value;
         return true;
+    }
+
+    /// <summary>The texture that serves this size, else the nearest other size of the art while its own is
+    /// rasterised; null when the art has no texture at all.</summary>
+    private ArtCache<Texture2D>.Entry? Held(string art, int w, int h)
+    {
+        var entries = _cache.Of(art);
+        var best = Fitting(entries, w, h);
+        if (best == null && entries.Count > 0)
+        {
+            best = Closest(entries, w, h);
+            Want(art, w, h);
+        }
+        return best;
     }
 
     /// <summary>Starts rasterising unless a texture that serves this size is held or a job for it runs.</summary>
@@ -105,6 +130,7 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
             _wanted.Remove(art);
         }
         _cache.Release(arts);
+        _released = true;
     }
 
     private void Want(string art, int w, int h)
