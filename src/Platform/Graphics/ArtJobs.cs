@@ -20,15 +20,8 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
     /// drawn ahead must not all sit in memory at once beside their uploaded textures.</summary>
     public const long FinishedBytesLimit = 12L * 1024 * 1024;
 
-    /// <summary>Pictures this large (a quarter of the screen and up) are rasterised one at a time, and the
-    /// next starts only once the last one's pixels were taken: three full-screen pictures drawn at once
-    /// would hold some 50 MB of pixels and scratch for a moment beside the textures.</summary>
-    public const long LargeBytes = 4L * 1024 * 1024;
-
     // a plain monitor: the workers wait on it
     private readonly object _lock = new();
-    // large pictures being drawn or drawn and not yet taken
-    private int _largeLive;
     private readonly LinkedList<Job> _queue = new();
     private readonly Dictionary<Key, Job> _jobs = [];
     private readonly List<Thread> _workers = [];
@@ -59,19 +52,6 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
             lock (_lock)
             {
                 return _jobs.Count;
-            }
-        }
-    }
-
-    /// <summary>Large pictures being drawn, or drawn and not yet taken (at most one, but for a moment when
-    /// the main loop draws one on the spot).</summary>
-    public int LargeLive
-    {
-        get
-        {
-            lock (_lock)
-            {
-                return _largeLive;
             }
         }
     }
@@ -155,10 +135,6 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
             {
                 _jobs.Remove(new Key(f.Art, f.Width, f.Height));
                 _finishedBytes -= f.Pixels == null ? 0 : (long)f.Width * f.Height * 4;
-                if (IsLarge(f.Width, f.Height))
-                {
-                    _largeLive--;
-                }
             }
             if (done.Count > 0)
             {
@@ -192,39 +168,12 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
                     }
                     _jobs.Remove(key);
                     _finishedBytes -= Bytes(job);
-                    if (IsLarge(width, height))
-                    {
-                        _largeLive--;
-                    }
                     Monitor.PulseAll(_lock);
                     running = job;
                 }
             }
-            if (running == null && IsLarge(width, height))
-            {
-                // drawn here, it still counts: no worker starts another large one meanwhile
-                _largeLive++;
-            }
         }
-        if (running != null)
-        {
-            return running.Pixels;
-        }
-        try
-        {
-            return Rasterizer.RasterizeForUpload(art, width, height);
-        }
-        finally
-        {
-            if (IsLarge(width, height))
-            {
-                lock (_lock)
-                {
-                    _largeLive--;
-                    Monitor.PulseAll(_lock);
-                }
-            }
-        }
+        return running != null ? running.Pixels : Rasterizer.RasterizeForUpload(art, width, height);
     }
 
     /// <summary>Forgets jobs of these arts that no worker has begun (their level has gone).</summary>
@@ -267,8 +216,7 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
             Job job;
             lock (_lock)
             {
-                LinkedListNode<Job>? next;
-                while (((next = Startable()) == null || _finishedBytes > FinishedBytesLimit) && !_stopping)
+                while ((_queue.Count == 0 || _finishedBytes > FinishedBytesLimit) && !_stopping)
                 {
                     Monitor.Wait(_lock);
                 }
@@ -276,13 +224,9 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
                 {
                     return;
                 }
-                job = next!.Value;
-                _queue.Remove(next);
+                job = _queue.First!.Value;
+                _queue.RemoveFirst();
                 job.State = JobState.Running;
-                if (IsLarge(job.Key.Width, job.Key.Height))
-                {
-                    _largeLive++;
-                }
             }
             ArtPixels? pixels = null;
             try
@@ -304,22 +248,6 @@ public sealed class ArtJobs : IArtPreparer, IDisposable
             }
         }
     }
-
-    /// <summary>The first job in the queue a worker may begin: any but a large one while another large
-    /// one's pixels are live. Called under the lock.</summary>
-    private LinkedListNode<Job>? Startable()
-    {
-        for (var node = _queue.First; node != null; node = node.Next)
-        {
-            if (_largeLive == 0 || !IsLarge(node.Value.Key.Width, node.Value.Key.Height))
-            {
-                return node;
-            }
-        }
-        return null;
-    }
-
-    private static bool IsLarge(int width, int height) => (long)width * height * 4 >= LargeBytes;
 
     private static long Bytes(Job job) => job.Pixels == null ? 0 : (long)job.Key.Width * job.Key.Height * 4;
 

@@ -101,62 +101,26 @@ public sealed class ArtJobsTests : IDisposable
     public void WorkersWaitWhileTooManyFinishedPixelsAreNotTaken()
     {
         using var jobs = new ArtJobs(_rasterizer, workers: 1);
-        // just under the large size each: the fourth one finished passes the limit
-        int[] heights = [480, 464, 448, 432, 416];
-        foreach (var h in heights)
+        // 8 MB each: the second one finished passes the limit
+        foreach (var h in new[] { 1024, 1008, 992 })
         {
             jobs.Request("art:halves", 2048, h);
         }
-        var four = heights[..4].Sum(h => 2048L * h * 4);
 
         var until = DateTime.UtcNow.AddSeconds(30);
-        while (jobs.FinishedBytes < four && DateTime.UtcNow < until)
+        while (jobs.FinishedBytes < 2 * 2048 * 1008 * 4 && DateTime.UtcNow < until)
         {
             Thread.Sleep(2);
         }
         Thread.Sleep(100);
-        Assert.Equal(four, jobs.FinishedBytes);
+        Assert.Equal((2048 * 1024 * 4) + (2048 * 1008 * 4), jobs.FinishedBytes);
 
         var first = jobs.TakeFinished();
-        Assert.Equal(heights[..4].Order(), first.Select(f => f.Height).Order());
+        Assert.Equal([1008, 1024], first.Select(f => f.Height).Order());
         first.ForEach(f => f.Pixels?.Dispose());
         var last = Assert.Single(WaitForFinished(jobs));
-        Assert.Equal(416, last.Height);
+        Assert.Equal(992, last.Height);
         last.Pixels?.Dispose();
-    }
-
-    [Fact]
-    public void LargePicturesAreDrawnOneAtATimeAndSmallOnesPassThem()
-    {
-        using var jobs = new ArtJobs(_rasterizer, workers: 2);
-        // 8 MB, 8 MB and a small one, asked for in that order
-        jobs.Request("art:halves", 2048, 1024);
-        jobs.Request("art:halves", 2048, 1008);
-        jobs.Request("art:halves", 64, 32);
-
-        var done = WaitForFinished(jobs, count: 2);
-        Assert.Equal([32, 1024], done.Select(f => f.Height).Order());
-        // the second large one could not begin while the first one's pixels were live; taken, it may
-        Assert.Equal(1, jobs.LargeLive);
-        var second = Assert.Single(WaitForFinished(jobs));
-        Assert.Equal(1008, second.Height);
-        Assert.Equal(0, jobs.LargeLive);
-        done.Add(second);
-        done.ForEach(f => f.Pixels?.Dispose());
-    }
-
-    [Fact]
-    public void ALargePictureDrawnOnTheSpotHoldsTheWorkersLargeOnesBack()
-    {
-        using var jobs = new ArtJobs(_rasterizer, workers: 0);
-        using (var now = jobs.TakeNow("art:halves", 2048, 1024))
-        {
-            Assert.NotNull(now);
-        }
-        // drawn and handed over: nothing large is live any more, whether the picture drew or not
-        Assert.Equal(0, jobs.LargeLive);
-        Assert.Null(jobs.TakeNow("art:broken", 2048, 1024));
-        Assert.Equal(0, jobs.LargeLive);
     }
 
     [Fact]
