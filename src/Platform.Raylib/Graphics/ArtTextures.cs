@@ -23,6 +23,7 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     // the size an art was last wanted at while a job for another size of it was still running
     private readonly Dictionary<string, (int W, int H)> _wanted = new(StringComparer.Ordinal);
+    private bool _released;
 
     public ArtTextures(ArtJobs jobs, long budgetBytes = ArtCache<Texture2D>.DefaultBudgetBytes)
     {
@@ -30,8 +31,6 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
         _cache = new ArtCache<Texture2D>(Rl.UnloadTexture, budgetBytes);
         _jobs.Rasterizer.Released += OnReleased;
     }
-
-    private bool _released;
 
     /// <summary>True once after a level let go of its pictures since the last call.</summary>
     public bool TakeReleased()
