@@ -59,7 +59,7 @@ public static class Program
         }
         var windowed = o.ScratchCounts == null && !o.MeasureStartup && !o.Headless && o.Solve == null && o.Monkey == null;
         // first, so the picture library's first use overlaps reading the rigs and opening the window
-        var jobs = windowed ? StartArt(paths, log) : null;
+        var jobs = windowed ? StartArt(paths, log, WindowScale(o)) : null;
         var rigs = LoadRigs(paths, log);
 
         if (o.ScratchCounts != null)
@@ -199,7 +199,11 @@ public static class Program
         CodeWarmUp.Start(typeof(GameSession).Assembly, typeof(World).Assembly, typeof(RaylibHost).Assembly);
         try
         {
-            host = o.Window is { } size ? new RaylibHost(paths, log, size.Width, size.Height, jobs: jobs) : new RaylibHost(paths, log, jobs: jobs);
+            // screenshots are taken at the view's full 1080 pixels, whatever the window
+            var full = o.Screenshot != null;
+            host = o.Window is { } size
+                ? new RaylibHost(paths, log, size.Width, size.Height, jobs: jobs, fullResolution: full)
+                : new RaylibHost(paths, log, jobs: jobs, fullResolution: full);
         }
         catch (InvalidOperationException ex)
         {
@@ -242,13 +246,17 @@ public static class Program
 
     /// <summary>The art workers, started before the window (the host owns them then): the loading screen's
     /// pictures are rasterised while it opens, so the first frame only uploads them.</summary>
-    private static ArtJobs StartArt(ContentPaths paths, ILog log)
+    private static ArtJobs StartArt(ContentPaths paths, ILog log, float scale)
     {
         RaylibHost.PrepareGlyphsAhead(paths);
         var jobs = new ArtJobs(new ArtRasterizer(paths, log));
-        LoadingScreen.PrepareArt(jobs);
+        LoadingScreen.PrepareArt(new ScaledPreparer(jobs, scale));
         return jobs;
     }
+
+    /// <summary>The render scale of the window the options ask for (540 x 960 unless told).</summary>
+    private static float WindowScale(Options o) =>
+        o.Window is { } size ? RaylibHost.RenderScaleFor(size.Width, size.Height, o.Screenshot != null) : RaylibHost.RenderScaleFor(540, 960, o.Screenshot != null);
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
@@ -256,7 +264,7 @@ public static class Program
     {
         var empty = RaylibHost.MeasureEmptyWindowOpen(540, 960);
         var clock = Stopwatch.StartNew();
-        using var host = new RaylibHost(paths, log, jobs: StartArt(paths, log));
+        using var host = new RaylibHost(paths, log, jobs: StartArt(paths, log, RaylibHost.RenderScaleFor(540, 960)));
         var windowOpen = clock.Elapsed.TotalSeconds;
         using var audio = new RaylibAudio(log, GameSounds.Create());
         var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, remoteConfigAddress: setup.RemoteConfigAddress, preparer: host.ArtPreparer), paths, rigs);

@@ -50,8 +50,16 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
     public int Width => CanvasWidth;
     public int Height => _height;
 
-    /// <summary>The host changes it with the render target.</summary>
-    internal void SetHeight(int height) => _height = height;
+    private float _scale = 1;
+
+    /// <summary>The host changes them with the render target: the view's height, and the target's pixels per
+    /// view pixel (everything is drawn in view pixels and scaled down into the target).</summary>
+    internal void SetView(int height, float scale)
+    {
+        _height = height;
+        _scale = scale;
+        _art.Scale = scale;
+    }
 
     /// <summary>True once after a level let go of its pictures since the last call.</summary>
     internal bool TakeArtReleased() => _art.TakeReleased();
@@ -62,12 +70,15 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
         _art.BeginFrame();
         _pixels.BeginFrame();
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(_scale, _scale, 1);
     }
 
     internal void EndFrame()
     {
         _mask.End();
         Rl.EndBlendMode();
+        Rlgl.PopMatrix();
     }
 
     public void Clear(Color color) => Rl.ClearBackground(Gpu.Premultiplied(color));
@@ -152,7 +163,7 @@ public sealed class RaylibCanvas : ICanvas, IDisposable
 
     public Vector2 MeasureText(string text, float size, FontWeight weight) => _text.Measure(text, size, weight);
 
-    public void BeginMask(ReadOnlySpan<Circle> circles) => _mask.Begin(circles, _height);
+    public void BeginMask(ReadOnlySpan<Circle> circles) => _mask.Begin(circles, _height, _scale);
 
     public void EndMask() => _mask.End();
 

@@ -34,13 +34,17 @@ public sealed class RaylibHost : IDisposable
     private readonly ILog _log;
     private RenderTexture2D _view;
     private int _viewHeight;
-    private int _wantedHeight;
+    private float _viewScale = 1;
+    private (int Height, float Scale) _wanted;
     private int _wantedFrames;
+    private readonly bool _fullResolution;
     private bool _disposed;
 
     /// <param name="jobs">Rasterising already begun before the window opened (the host owns it from now on);
     /// none makes its own.</param>
-    public RaylibHost(ContentPaths paths, ILog log, int windowWidth = 540, int windowHeight = 960, string title = "Marble Lantern Voyage", ArtJobs? jobs = null)
+    /// <param name="fullResolution">Draw the view at its full 1080 pixels wide whatever the window (for
+    /// screenshots); otherwise a smaller window gets a view drawn at about its own size.</param>
+    public RaylibHost(ContentPaths paths, ILog log, int windowWidth = 540, int windowHeight = 960, string title = "Marble Lantern Voyage", ArtJobs? jobs = null, bool fullResolution = false)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(log);
@@ -65,7 +69,9 @@ public sealed class RaylibHost : IDisposable
         _jobs = jobs ?? new ArtJobs(new ArtRasterizer(paths, log));
         _rasterizer = _jobs.Rasterizer;
         _canvas = new RaylibCanvas(_jobs, paths, log);
-        CreateView(ViewFit.For(Rl.GetScreenWidth(), Rl.GetScreenHeight()).ViewHeight);
+        _fullResolution = fullResolution;
+        var box = ViewFit.For(Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        CreateView(box.ViewHeight, RenderScale(box.Scale));
     }
 
     /// <summary>Starts the font glyphs before the window opens; the host made next takes them over.</summary>
@@ -246,7 +252,7 @@ public sealed class RaylibHost : IDisposable
         Rl.ClearBackground(Bars);
         Rl.BeginBlendMode(BlendMode.AlphaPremultiply);
         // negative source height: the render target is stored upside down
-        var source = new Rectangle(0, 0, box.ViewWidth, -box.ViewHeight);
+        var source = new Rectangle(0, 0, _view.Texture.Width, -_view.Texture.Height);
         var dest = new Rectangle(box.Origin.X, box.Origin.Y, box.ViewWidth * box.Scale, box.ViewHeight * box.Scale);
         Rl.DrawTexturePro(_view.Texture, source, dest, Vector2.Zero, 0, RColor.White);
         Rl.EndBlendMode();
@@ -289,18 +295,19 @@ public sealed class RaylibHost : IDisposable
         var h = Rl.GetScreenHeight();
         if (w > 0 && h > 0)
         {
-            var wanted = ViewFit.For(w, h).ViewHeight;
-            if (wanted == _viewHeight)
+            var fit = ViewFit.For(w, h);
+            var wanted = (fit.ViewHeight, RenderScale(fit.Scale));
+            if (wanted == (_viewHeight, _viewScale))
             {
                 _wantedFrames = 0;
             }
             else
             {
-                _wantedFrames = wanted == _wantedHeight ? _wantedFrames + 1 : 1;
-                _wantedHeight = wanted;
+                _wantedFrames = wanted == _wanted ? _wantedFrames + 1 : 1;
+                _wanted = wanted;
                 if (_wantedFrames >= ResizeSettleFrames)
                 {
-                    CreateView(wanted);
+                    CreateView(wanted.ViewHeight, wanted.Item2);
                     _wantedFrames = 0;
                 }
             }
@@ -308,16 +315,29 @@ public sealed class RaylibHost : IDisposable
         return ViewFit.Place(_viewHeight, w, h);
     }
 
-    private void CreateView(int height)
+    private float RenderScale(float windowScale) => RenderScaleFor(windowScale, _fullResolution);
+
+    /// <summary>Target pixels per view pixel for a window showing the view at <paramref name="windowScale"/>:
+    /// the view is drawn at the window's size, rounded up to an eighth, never above its 1080 pixels. A small
+    /// window then rasterises and fills a fraction of the pixels, and is never shown blown up.</summary>
+    public static float RenderScaleFor(float windowScale, bool fullResolution = false) =>
+        fullResolution || windowScale <= 0 ? 1 : Math.Clamp(MathF.Ceiling((windowScale * 8) - 1e-3f) / 8, 0.125f, 1);
+
+    /// <summary>The render scale of a window of this size (what to rasterise for before it opens).</summary>
+    public static float RenderScaleFor(int windowWidth, int windowHeight, bool fullResolution = false) =>
+        RenderScaleFor(ViewFit.For(windowWidth, windowHeight).Scale, fullResolution);
+
+    private void CreateView(int height, float scale)
     {
         if (_view.Id != 0)
         {
             Rl.UnloadRenderTexture(_view);
         }
-        _view = Rl.LoadRenderTexture(ViewFit.Width, height);
+        _view = Rl.LoadRenderTexture((int)MathF.Round(ViewFit.Width * scale), (int)MathF.Round(height * scale));
+        _viewScale = scale;
         Rl.SetTextureFilter(_view.Texture, TextureFilter.Bilinear);
         Rl.SetTextureWrap(_view.Texture, TextureWrap.Clamp);
         _viewHeight = height;
-        _canvas.SetHeight(height);
+        _canvas.SetView(height, scale);
     }
 }

@@ -24,10 +24,12 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
     // the size an art was last wanted at while a job for another size of it was still running
     private readonly Dictionary<string, (int W, int H)> _wanted = new(StringComparer.Ordinal);
     private bool _released;
+    private readonly long _budgetBytes;
 
     public ArtTextures(ArtJobs jobs, long budgetBytes = ArtCache<Texture2D>.DefaultBudgetBytes)
     {
         _jobs = jobs;
+        _budgetBytes = budgetBytes;
         _cache = new ArtCache<Texture2D>(Rl.UnloadTexture, budgetBytes);
         _jobs.Rasterizer.Released += OnReleased;
     }
@@ -39,6 +41,20 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
         _released = false;
         return released;
     }
+
+    /// <summary>Target pixels per view pixel: pictures are asked for in view pixels and rasterised at the
+    /// target's. The budget follows, so it holds as many pictures at any scale.</summary>
+    public float Scale
+    {
+        get => _scale;
+        set
+        {
+            _scale = value;
+            _cache.BudgetBytes = (long)(_budgetBytes * value * value);
+        }
+    }
+
+    private float _scale = 1;
 
     /// <summary>Pixel bytes of the textures held now.</summary>
     public long Bytes => _cache.Bytes;
@@ -65,8 +81,8 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
         {
             return false;
         }
-        var w = ArtJobs.Bucket(pixels.X);
-        var h = ArtJobs.Bucket(pixels.Y);
+        var w = ArtJobs.Bucket(pixels.X * _scale);
+        var h = ArtJobs.Bucket(pixels.Y * _scale);
         var best = Held(art, w, h);
         if (best == null)
         {
@@ -107,8 +123,8 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
     /// <summary>Starts rasterising unless a texture that serves this size is held or a job for it runs.</summary>
     public void Prepare(string art, Vector2 pixels)
     {
-        var w = ArtJobs.Bucket(pixels.X);
-        var h = ArtJobs.Bucket(pixels.Y);
+        var w = ArtJobs.Bucket(pixels.X * _scale);
+        var h = ArtJobs.Bucket(pixels.Y * _scale);
         if (!_missing.Contains(art) && Fitting(_cache.Of(art), w, h) == null)
         {
             _jobs.Request(art, w, h);

@@ -69,12 +69,15 @@ internal sealed class CircleMask : IDisposable
 
     public CircleMask(ILog log) => _log = log;
 
-    public void Begin(ReadOnlySpan<Circle> circles, float targetHeight)
+    /// <param name="viewHeight">The view's height in view pixels.</param>
+    /// <param name="scale">Target pixels per view pixel: the circles are in view pixels, the shader and the
+    /// scissor box work in the target's.</param>
+    public void Begin(ReadOnlySpan<Circle> circles, float viewHeight, float scale = 1)
     {
         End();
         if (!EnsureLoaded())
         {
-            BeginBox(circles);
+            BeginBox(circles, scale);
             return;
         }
         if (circles.Length > MaxCircles && !_toldTooMany)
@@ -86,15 +89,15 @@ internal sealed class CircleMask : IDisposable
         Array.Clear(_circles);
         for (var i = 0; i < count; i++)
         {
-            _circles[i * 3] = circles[i].Center.X;
-            _circles[(i * 3) + 1] = circles[i].Center.Y;
-            _circles[(i * 3) + 2] = circles[i].Radius;
+            _circles[i * 3] = circles[i].Center.X * scale;
+            _circles[(i * 3) + 1] = circles[i].Center.Y * scale;
+            _circles[(i * 3) + 2] = circles[i].Radius * scale;
         }
         // uniforms are program state: what is still queued must be drawn before they change
         Rlgl.DrawRenderBatchActive();
         Rl.SetShaderValueV(_shader, _circlesLoc, _circles, ShaderUniformDataType.Vec3, MaxCircles);
         Rl.SetShaderValue(_shader, _countLoc, count, ShaderUniformDataType.Int);
-        Rl.SetShaderValue(_shader, _heightLoc, targetHeight, ShaderUniformDataType.Float);
+        Rl.SetShaderValue(_shader, _heightLoc, MathF.Round(viewHeight * scale), ShaderUniformDataType.Float);
         Rl.BeginShaderMode(_shader);
         _active = true;
     }
@@ -114,7 +117,7 @@ internal sealed class CircleMask : IDisposable
         }
     }
 
-    private void BeginBox(ReadOnlySpan<Circle> circles)
+    private void BeginBox(ReadOnlySpan<Circle> circles, float scale)
     {
         if (circles.Length == 0)
         {
@@ -129,7 +132,8 @@ internal sealed class CircleMask : IDisposable
             y1 = MathF.Max(y1, c.Center.Y + c.Radius);
         }
         Rlgl.DrawRenderBatchActive();
-        Rl.BeginScissorMode((int)MathF.Floor(x0), (int)MathF.Floor(y0), (int)MathF.Ceiling(x1 - x0), (int)MathF.Ceiling(y1 - y0));
+        var (left, top) = ((int)MathF.Floor(x0 * scale), (int)MathF.Floor(y0 * scale));
+        Rl.BeginScissorMode(left, top, (int)MathF.Ceiling(x1 * scale) - left, (int)MathF.Ceiling(y1 * scale) - top);
         _boxed = true;
     }
 

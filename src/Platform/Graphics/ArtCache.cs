@@ -20,10 +20,22 @@ public sealed class ArtCache<T>
         ArgumentNullException.ThrowIfNull(release);
         ArgumentOutOfRangeException.ThrowIfNegative(budgetBytes);
         _release = release;
-        BudgetBytes = budgetBytes;
+        _budgetBytes = budgetBytes;
     }
 
-    public long BudgetBytes { get; }
+    /// <summary>A smaller budget trims at once, least recently drawn first.</summary>
+    public long BudgetBytes
+    {
+        get => _budgetBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _budgetBytes = value;
+            Trim();
+        }
+    }
+
+    private long _budgetBytes;
 
     /// <summary>Pixel bytes of everything held now.</summary>
     public long Bytes { get; private set; }

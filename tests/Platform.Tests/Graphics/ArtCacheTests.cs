@@ -42,6 +42,22 @@ public sealed class ArtCacheTests
         Assert.Equal(3, _cache.Count);
     }
 
+    [Fact]
+    public void ASmallerBudgetTrimsAtOnceLeastRecentlyDrawnFirst()
+    {
+        AddNextFrame("a");
+        AddNextFrame("b");
+        AddNextFrame("c");
+        DrawNextFrame("a");
+        _cache.BeginFrame();
+
+        // a window made smaller: its pictures are rasterised at a quarter of the pixels, and so is the budget
+        _cache.BudgetBytes = Three / 3;
+
+        Assert.Equal(["a"], Held());
+        Assert.Equal(["b", "c"], _released);
+    }
+
     [Theory]
     // drawn again after the others, "a" outlives "b"
     [InlineData(new[] { "a" }, "b")]
