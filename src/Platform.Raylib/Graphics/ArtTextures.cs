@@ -42,6 +42,10 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
         return released;
     }
 
+    // a smaller scale rounds small pictures up further into their 16-pixel buckets: the budget shrinks with
+    // the area, less this much (at half scale 12 MB, which still holds the largest level and the one before)
+    private const float SmallScaleRoom = 1.2f;
+
     /// <summary>Target pixels per view pixel: pictures are asked for in view pixels and rasterised at the
     /// target's. The budget follows, so it holds as many pictures at any scale.</summary>
     public float Scale
@@ -50,7 +54,7 @@ internal sealed class ArtTextures : IArtPreparer, IDisposable
         set
         {
             _scale = value;
-            _cache.BudgetBytes = (long)(_budgetBytes * value * value);
+            _cache.BudgetBytes = Math.Min(_budgetBytes, (long)(_budgetBytes * value * value * SmallScaleRoom));
         }
     }
 
