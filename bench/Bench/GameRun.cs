@@ -58,7 +58,7 @@ internal sealed class GameRun : IDisposable
         // as the game does: the loading screen's pictures are rasterised from before the rigs are read
         RaylibHost.PrepareGlyphsAhead(paths);
         var jobs = new ArtJobs(new ArtRasterizer(paths, log));
-        LoadingScreen.PrepareArt(new ScaledPreparer(jobs, RaylibHost.RenderScaleFor(540, 960)));
+        LoadingScreen.PrepareArt(new ScaledPreparer(jobs, RaylibHost.RenderScaleFor(RaylibHost.DefaultWindowWidth, RaylibHost.DefaultWindowHeight)));
         RigLibrary? rigs;
         try
         {

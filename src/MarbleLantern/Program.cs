@@ -254,9 +254,9 @@ public static class Program
         return jobs;
     }
 
-    /// <summary>The render scale of the window the options ask for (540 x 960 unless told).</summary>
-    private static float WindowScale(Options o) =>
-        o.Window is { } size ? RaylibHost.RenderScaleFor(size.Width, size.Height, o.Screenshot != null) : RaylibHost.RenderScaleFor(540, 960, o.Screenshot != null);
+    /// <summary>The render scale of the window the options ask for.</summary>
+    private static float WindowScale(Options o) => RaylibHost.RenderScaleFor(
+        o.Window?.Width ?? RaylibHost.DefaultWindowWidth, o.Window?.Height ?? RaylibHost.DefaultWindowHeight, o.Screenshot != null);
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
@@ -264,7 +264,7 @@ public static class Program
     {
         var empty = RaylibHost.MeasureEmptyWindowOpen(540, 960);
         var clock = Stopwatch.StartNew();
-        using var host = new RaylibHost(paths, log, jobs: StartArt(paths, log, RaylibHost.RenderScaleFor(540, 960)));
+        using var host = new RaylibHost(paths, log, jobs: StartArt(paths, log, RaylibHost.RenderScaleFor(RaylibHost.DefaultWindowWidth, RaylibHost.DefaultWindowHeight)));
         var windowOpen = clock.Elapsed.TotalSeconds;
         using var audio = new RaylibAudio(log, GameSounds.Create());
         var session = GameSession.Start(setup, Services(dataDir, log, audio, host.Art, host.Input, remoteConfigAddress: setup.RemoteConfigAddress, preparer: host.ArtPreparer), paths, rigs);

@@ -24,7 +24,7 @@ internal static class NativeHeap
         if (!_trimLooked)
         {
             _trimLooked = true;
-            if (OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, "malloc_trim", out var trim))
+            if (Libc("malloc_trim") is { } trim)
             {
                 _trim = (delegate* unmanaged<nuint, int>)trim;
             }
@@ -38,14 +38,18 @@ internal static class NativeHeap
     /// <summary>Once, before the window opens; nothing on a system without glibc.</summary>
     public static unsafe void GiveLargeBlocksBack()
     {
-        if (_done || !OperatingSystem.IsLinux())
+        if (_done)
         {
             return;
         }
         _done = true;
-        if (NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, "mallopt", out var mallopt))
+        if (Libc("mallopt") is { } mallopt)
         {
             ((delegate* unmanaged<int, int, int>)mallopt)(MmapThresholdParam, LargeBlockBytes);
         }
     }
+
+    /// <summary>A function of glibc; null elsewhere.</summary>
+    private static nint? Libc(string name) =>
+        OperatingSystem.IsLinux() && NativeLibrary.TryLoad("libc.so.6", out var libc) && NativeLibrary.TryGetExport(libc, name, out var f) ? f : null;
 }

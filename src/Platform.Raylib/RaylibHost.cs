@@ -19,6 +19,10 @@ namespace MarbleLantern.Platform.Raylib;
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
+    /// <summary>The window opened when no size is asked for.</summary>
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
     private const float MaxFrameTime = 0.1f;
     private static int _givingBack;
 
@@ -44,7 +48,7 @@ public sealed class RaylibHost : IDisposable
     /// none makes its own.</param>
     /// <param name="fullResolution">Draw the view at its full 1080 pixels wide whatever the window (for
     /// screenshots); otherwise a smaller window gets a view drawn at about its own size.</param>
-    public RaylibHost(ContentPaths paths, ILog log, int windowWidth = 540, int windowHeight = 960, string title = "Marble Lantern Voyage", ArtJobs? jobs = null, bool fullResolution = false)
+    public RaylibHost(ContentPaths paths, ILog log, int windowWidth = DefaultWindowWidth, int windowHeight = DefaultWindowHeight, string title = "Marble Lantern Voyage", ArtJobs? jobs = null, bool fullResolution = false)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(log);
@@ -296,7 +300,7 @@ public sealed class RaylibHost : IDisposable
         if (w > 0 && h > 0)
         {
             var fit = ViewFit.For(w, h);
-            var wanted = (fit.ViewHeight, RenderScale(fit.Scale));
+            var wanted = (Height: fit.ViewHeight, Scale: RenderScale(fit.Scale));
             if (wanted == (_viewHeight, _viewScale))
             {
                 _wantedFrames = 0;
@@ -307,7 +311,7 @@ public sealed class RaylibHost : IDisposable
                 _wanted = wanted;
                 if (_wantedFrames >= ResizeSettleFrames)
                 {
-                    CreateView(wanted.ViewHeight, wanted.Item2);
+                    CreateView(wanted.Height, wanted.Scale);
                     _wantedFrames = 0;
                 }
             }
