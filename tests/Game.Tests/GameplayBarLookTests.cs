@@ -92,6 +92,8 @@ public class GameplayBarLookTests
     {
         var game = TestGame.Start();
         var tip = game.World.FindFirst<ModeTip>()!;
+        // it looks with the level's first update
+        game.Step();
         var shown = tip.Shown;
         Assert.NotNull(shown);
         game.StepSeconds(tip.showTime + 0.2f);

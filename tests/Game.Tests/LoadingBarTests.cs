@@ -36,8 +36,7 @@ public class LoadingBarTests
         Assert.InRange(filled, 0.1f + 0.45f - Dt, 0.1f + 0.45f + Dt);
         // ... then the polled check and the one-second wait, and not a frame more
         Assert.InRange((frames * Dt) - filled, 1f, 1.1f + Dt);
-        // the level is at work the frame after the main scene is built (its starts run then)
-        game.Step();
+        // the level is at work in the very frame the main scene comes up: no frame shows it without
         Assert.True(game.Session.InGameplay, "the main scene came up without its level");
         Assert.Empty(game.World.Exceptions);
         if (file != null)
@@ -65,8 +64,9 @@ public class LoadingBarTests
             frames++;
         }
 
-        // the bar never beats it; the frames its waits end on add at most a look and a few frames
-        Assert.InRange(frames * Dt, designed, designed + PanelLoading.PollSeconds + (3 * Dt));
+        // the bar never beats it, and its looks keep their own clock: only the frame the last wait ends on is added
+        Assert.InRange(frames * Dt, designed, designed + Dt + 1e-4f);
+        Assert.True(game.Session.InGameplay, "the main scene came up without its level");
     }
 
     [Fact]

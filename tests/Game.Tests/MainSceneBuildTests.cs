@@ -144,12 +144,15 @@ public class MainSceneBuildTests
         var game = TestGame.Start(setup: new GameSetup { StartLevel = level }, reachGameplay: false, preparer: bar);
         game.World.Camera.PixelHeight = viewHeight;
 
-        ThroughTheBar(game);
-        var askedDuringTheBar = bar.Asked.ToList();
-        bar.Asked.Clear();
-        // the level's spawn asks again, now with the main camera fitted
-        game.Step();
+        var askedDuringTheBar = new HashSet<string>();
+        for (var frames = 0; game.World.Scenes.ActiveScene != GameScenes.Main && frames < 600; frames++)
+        {
+            askedDuringTheBar.UnionWith(bar.Asked);
+            bar.Asked.Clear();
+            game.Step();
+        }
 
+        // in the frame the main scene comes up the level's spawn asks again, now with the main camera fitted
         Assert.NotEmpty(bar.Asked);
         Assert.All(bar.Asked, a => Assert.Contains(a, askedDuringTheBar));
     }

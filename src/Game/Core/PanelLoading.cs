@@ -42,15 +42,23 @@ public sealed class PanelLoading : Behaviour
         loading.FillAmount = 0;
         var op = World.Scenes.LoadSceneAsync(sceneName);
         op.AllowSceneActivation = false;
+        // looks keep to their own clock: a wait that ends on a frame does not push the next one later
+        var lookAt = World.Time;
         do
         {
-            yield return new WaitForSeconds(PollSeconds);
+            lookAt += PollSeconds;
+            yield return Until(lookAt);
             targetFill = Math.Clamp(op.Progress / 0.9f, 0, 1);
         }
-        while (loading.FillAmount < HoldFrom);
-        yield return new WaitForSeconds(HoldSeconds);
+        while (loading.FillAmount < HoldFrom - FillMargin);
+        yield return Until(lookAt + HoldSeconds);
         op.AllowSceneActivation = true;
     }
+
+    // the small margins keep float steps that sum to a look's time, or to the hold's fill, from missing it
+    private const float FillMargin = 1e-4f;
+
+    private WaitUntil Until(double time) => new(() => World.Time >= time - 1e-4);
 
     protected override void Update() =>
         loading.FillAmount = MoveTowards(loading.FillAmount, targetFill, loadTime * World.DeltaTime);

@@ -116,21 +116,47 @@ public sealed class Scenes
                     StartWarmUp(load);
                 }
             }
-            if (load.Progress >= 0.9f && load.AllowSceneActivation && !load.IsDone)
+            if (Ready(load))
             {
-                while (WarmStep(load))
-                {
-                }
-                _loads.Remove(load);
-                Activate(load.Name, _scenes[load.Name].Build, load.Prepared);
-                load.Progress = 1;
-                load.IsDone = true;
+                BringIn(load);
             }
             else
             {
                 WarmStep(load);
             }
         }
+    }
+
+    /// <summary>Activates the loads let in after the frame's callbacks (by a routine or a timer), in the same
+    /// frame rather than the next.</summary>
+    internal void ActivateAllowed()
+    {
+        if (_loads.Count == 0)
+        {
+            return;
+        }
+        foreach (var load in _loads.ToArray())
+        {
+            if (Ready(load))
+            {
+                BringIn(load);
+            }
+        }
+    }
+
+    private static bool Ready(SceneLoad load) => load.Progress >= 0.9f && load.AllowSceneActivation && !load.IsDone;
+
+    private void BringIn(SceneLoad load)
+    {
+        while (WarmStep(load))
+        {
+        }
+        _loads.Remove(load);
+        Activate(load.Name, _scenes[load.Name].Build, load.Prepared);
+        load.Progress = 1;
+        load.IsDone = true;
+        // its objects start now, so the first frame drawn of the new scene is a whole one
+        _world.StartPending();
     }
 
     private void StartWarmUp(SceneLoad load)

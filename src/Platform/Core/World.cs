@@ -435,6 +435,14 @@ public sealed class World : IFrameLoop
 
         Timers.RunDue();
         Routines.Tick();
+        try
+        {
+            Scenes.ActivateAllowed();
+        }
+        catch (Exception ex)
+        {
+            ReportException(null, ex);
+        }
         Physics.Advance(DeltaTime);
         Tweens.Tick(DeltaTime);
         var animated = StepBuffer.Take(_animated, ref _animatedBuffer, out count);
@@ -450,6 +458,9 @@ public sealed class World : IFrameLoop
         ProcessDestroys();
         Stepped?.Invoke();
     }
+
+    /// <summary>Runs the starts of whatever woke since the step's own did (a scene activated mid-step).</summary>
+    internal void StartPending() => RunStarts();
 
     private void RunStarts()
     {

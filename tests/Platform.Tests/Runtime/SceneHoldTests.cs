@@ -1,3 +1,4 @@
+using System.Collections;
 using MarbleLantern.Platform.Core;
 using Xunit;
 
@@ -66,5 +67,68 @@ public class SceneHoldTests
         Assert.True(awake.ActiveSelf);
         Assert.True(child.ActiveSelf);
         Assert.Equal(["Awake", "OnEnable"], journal.Of("awake"));
+    }
+
+    private sealed class Gatekeeper : Behaviour
+    {
+        public SceneLoad? Load { get; set; }
+
+        public long LetInAt { get; private set; }
+
+        public IEnumerator LetIn(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                yield return null;
+            }
+            LetInAt = World.FrameCount;
+            Load!.AllowSceneActivation = true;
+        }
+    }
+
+    [Theory]
+    // let in by a routine (after the frame's callbacks) or by an update (before them)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASceneLetInComesUpInThatFrameWithItsObjectsStarted(bool byRoutine)
+    {
+        var world = new World();
+        var journal = new Journal();
+        world.Scenes.PrepareInline = true;
+        world.Scenes.Register("Next", () => null, (w, _) =>
+        {
+            var root = w.CreateObject("root");
+            root.AddProbe(journal);
+            // a start that makes more, as a level's spawn does, has those started too
+            w.CreateObject("spawned", root).AddProbe(journal);
+            w.Wake(root);
+        });
+        var load = world.Scenes.LoadSceneAsync("Next");
+        load.AllowSceneActivation = false;
+        var keeper = new Gatekeeper { Load = load };
+        var old = world.CreateObject("old");
+        old.AddComponent(keeper);
+        world.Wake(old);
+        Frames.Step(world);
+        if (byRoutine)
+        {
+            keeper.StartCoroutine(keeper.LetIn(3));
+            while (keeper.LetInAt == 0 && world.FrameCount < 10)
+            {
+                Assert.Null(world.FindByName("root"));
+                Frames.Step(world);
+            }
+            Assert.Equal(world.FrameCount, keeper.LetInAt);
+        }
+        else
+        {
+            load.AllowSceneActivation = true;
+            Frames.Step(world);
+        }
+
+        Assert.Equal("Next", world.Scenes.ActiveScene);
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(["Awake", "OnEnable", "Start"], journal.Of("root"));
+        Assert.Equal(["Awake", "OnEnable", "Start"], journal.Of("spawned"));
     }
 }
