@@ -60,9 +60,15 @@ public class StoredDataTests
     public void TheFirstRunTakesTheDeviceLanguageAndLaterRunsKeepIt(string device, int stored)
     {
         var store = new MemoryStore();
+        // what each write carried: the mark that the language was taken, and the language
+        var writes = new List<(bool Mark, bool Language)>();
+        store.Saved += () => writes.Add((store.HasKey(UtilGame.FullKey("KEY_LANGUAGE_CHECKED", "none")), store.HasKey(UtilGame.FullKey("KEY_LANGUAGE", "none"))));
         var first = TestGame.Start(device, store);
         Assert.Equal(stored, GameData.Language);
         Assert.True(GameData.LanguageChecked);
+        // they reach the disk together: no write carries the mark without the language
+        Assert.Contains((true, true), writes);
+        Assert.DoesNotContain((true, false), writes);
         var other = device == "Vietnamese" ? "English" : "Vietnamese";
         var second = TestGame.Start(other, store);
         Assert.Equal(stored, GameData.Language);

@@ -90,6 +90,14 @@ public static class GameData
         set => UtilGame.SetDataBool("KEY_LANGUAGE_CHECKED", value);
     }
 
+    /// <summary>The first run's language and the mark that it was taken, in one write: a save waits for the disk,
+    /// and a run stopped between two writes would keep the mark without the language.</summary>
+    public static void TakeFirstRunLanguage(int language)
+    {
+        UtilGame.SetDataBool("KEY_LANGUAGE_CHECKED", true, save: false);
+        Language = language;
+    }
+
     public static int TimeMinutes
     {
         get => UtilGame.GetDataInt("TimeM", 0);

@@ -32,8 +32,7 @@ public sealed class UiController : SingletonComponent<UiController>
         currentQuiz = RootManager.Of(World)?.gameController is { } flow ? GameData.ClampHighestQuiz(flow.spawner.LastLevel, World.Log) : GameData.HighestQuiz;
         if (!GameData.LanguageChecked)
         {
-            GameData.LanguageChecked = true;
-            GameData.Language = World.Services.Device.SystemLanguage == Localization.Vietnamese ? 0 : 1;
+            GameData.TakeFirstRunLanguage(World.Services.Device.SystemLanguage == Localization.Vietnamese ? 0 : 1);
         }
         World.Localization.CurrentLanguage = GameData.Language == 0 ? Localization.Vietnamese : Localization.English;
     }

@@ -29,10 +29,14 @@ public static class UtilGame
         W.Store.Save();
     }
 
-    public static void SetDataBool(string key, bool value, string child = "none")
+    /// <param name="save">False leaves the value in memory for the next write to carry.</param>
+    public static void SetDataBool(string key, bool value, string child = "none", bool save = true)
     {
         W.Store.SetBool(FullKey(key, child), value);
-        W.Store.Save();
+        if (save)
+        {
+            W.Store.Save();
+        }
     }
 
     public static int GetDataInt(string key, int defualt, string child = "none") => W.Store.GetInt(FullKey(key, child), defualt);

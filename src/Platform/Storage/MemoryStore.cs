@@ -6,5 +6,12 @@ public sealed class MemoryStore : TypedValueStore
     /// <summary>How often <see cref="Save"/> was called, so a test can see a write was flushed.</summary>
     public int SaveCount { get; private set; }
 
-    public override void Save() => SaveCount++;
+    /// <summary>Raised at every <see cref="Save"/>, so a test can see what each write carried.</summary>
+    public event Action? Saved;
+
+    public override void Save()
+    {
+        SaveCount++;
+        Saved?.Invoke();
+    }
 }
