@@ -402,7 +402,7 @@ public sealed class World : IFrameLoop
         Time += DeltaTime;
         FrameCount++;
 
-        RunStarts();
+        StartPending();
 
         KeysDown = Input.TakeKeys();
         Pointer.Dispatch(Input);
@@ -459,10 +459,9 @@ public sealed class World : IFrameLoop
         Stepped?.Invoke();
     }
 
-    /// <summary>Runs the starts of whatever woke since the step's own did (a scene activated mid-step).</summary>
-    internal void StartPending() => RunStarts();
-
-    private void RunStarts()
+    /// <summary>Runs the starts of whatever woke and has yet to start: at the top of every step, and again
+    /// when a scene activates mid-step.</summary>
+    internal void StartPending()
     {
         while (_pendingStart.Count > 0)
         {
